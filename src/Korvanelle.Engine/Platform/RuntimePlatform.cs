@@ -1,0 +1,11 @@
+namespace Korvanelle.Engine;
+
+public enum RuntimePlatform
+{
+    Editor,
+    Windows,
+    MacOS,
+    Linux,
+    Android,
+    Web,
+}

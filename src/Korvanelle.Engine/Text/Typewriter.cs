@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Text;
+
+namespace Korvanelle.Engine;
+
+/// <summary>
+/// Types a text into the <see cref="Text"/> on its node one character at a time. "&lt;delay=s&gt;…&lt;/delay&gt;"
+/// sets the seconds per character inside it; other rich-text tags pass through untyped. Raises an event
+/// for every character typed and one when the whole text is shown.
+/// </summary>
+public sealed class Typewriter : Component
+{
+    private readonly List<float> _delays = new();
+    private readonly StringBuilder _builder = new();
+    private string _shown = "";
+    private int _revealed;
+    private float _clock;
+    private bool _running;
+
+    public Text? Target { get; set; }
+
+    /// <summary>Seconds per character outside any delay tag.</summary>
+    public float DefaultDelay { get; set; } = 0.02f;
+
+    /// <summary>Called with each character as it appears.</summary>
+    public event Action<char>? CharacterShown;
+
+    /// <summary>Called once when the last character has appeared (also after a skip).</summary>
+    public event Action? TextEnded;
+
+    public bool IsTyping => _running;
+    public int RevealedCount => _revealed;
+    public string ShownText => _shown;
+
+    protected internal override void Awake() => Target ??= Node.GetComponent<Text>();
+
+    public void ShowText(string text)
+    {
+        Target ??= Node.GetComponent<Text>();
+        Parse(text ?? "");
+        _revealed = 0;
+        _clock = 0;
+        _running = true;
+        if (Target != null)
+        {
+            Target.Value = _shown;
+            Target.MaxVisibleCharacters = 0;
+        }
+        if (_delays.Count == 0)
+            Finish();
+    }
+
+    /// <summary>Shows the rest of the text at once.</summary>
+    public void Skip()
+    {
+        if (!_running)
+            return;
+        _revealed = _delays.Count;
+        if (Target != null)
+            Target.MaxVisibleCharacters = -1;
+        Finish();
+    }
+
+    protected internal override void Update()
+    {
+        if (!_running)
+            return;
+        _clock += Time.DeltaTime;
+        while (_revealed < _delays.Count && _clock >= _delays[_revealed])
+        {
+            _clock -= _delays[_revealed];
+            _revealed++;
+            if (Target != null)
+                Target.MaxVisibleCharacters = _revealed;
+            CharacterShown?.Invoke(VisibleChar(_revealed - 1));
+            if (!_running)
+                return;
+        }
+        if (_revealed >= _delays.Count)
+            Finish();
+    }
+
+    private void Finish()
+    {
+        _running = false;
+        if (Target != null)
+            Target.MaxVisibleCharacters = -1;
+        TextEnded?.Invoke();
+    }
+
+    private char VisibleChar(int index)
+    {
+        var plain = RichText.Strip(_shown);
+        return index >= 0 && index < plain.Length ? plain[index] : ' ';
+    }
+
+    /// <summary>Removes the delay tags and records the delay of every visible character.</summary>
+    private void Parse(string text)
+    {
+        _builder.Clear();
+        _delays.Clear();
+        var stack = new Stack<float>();
+        float delay = DefaultDelay;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '<' && RichText.TryTag(text, i, out int end, out var name, out var value, out bool closing))
+            {
+                if (name == "delay")
+                {
+                    if (closing)
+                        delay = stack.Count > 0 ? stack.Pop() : DefaultDelay;
+                    else if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d >= 0)
+                    {
+                        stack.Push(delay);
+                        delay = d;
+                    }
+                    i = end;
+                    continue;
+                }
+                if (name is "color" or "size" or "b" or "i")
+                {
+                    _builder.Append(text, i, end - i + 1);
+                    i = end;
+                    continue;
+                }
+            }
+            _builder.Append(c);
+            _delays.Add(delay);
+        }
+        _shown = _builder.ToString();
+    }
+}
