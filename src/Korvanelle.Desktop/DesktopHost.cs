@@ -11,6 +11,8 @@ namespace Korvanelle.Desktop;
 /// </summary>
 public sealed unsafe class DesktopHost : IDisposable
 {
+    public const float MaxFrameStep = 0.1f;
+
     private readonly NativeLeakTracker _leaks;
     private readonly RaylibFont _font;
     private readonly SpriteTextures _textures;
@@ -103,7 +105,8 @@ public sealed unsafe class DesktopHost : IDisposable
             }
             HandleFullScreenKeys();
             Automation?.Run(World.Time.FrameCount, this);
-            World.Step(Raylib.GetFrameTime());
+            // a stalled frame (window dragged, machine busy) must not teleport animations
+            World.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameStep));
             _font.ApplyPending();
             Raylib.BeginDrawing();
             _renderer.Draw();
