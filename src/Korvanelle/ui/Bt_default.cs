@@ -69,42 +69,41 @@ public sealed class Bt_default : Component
 
     protected override void Update()
     {
-        // the eased value is added to the scale each frame, so the pulse is a few frames long
-        switch (pressState)
-        {
-            case PressState.CLICK:
-            {
-                pressTime += Time.DeltaTime;
-                float k = EaseMath.SineOut(pressTime, PulseTime, 0f, PulseGrowth);
-                var s = btImg.Transform.LocalScale;
-                s.X += k;
-                s.Y += k;
-                btImg.Transform.LocalScale = s;
-                if (s.X >= PulseTop)
-                {
-                    btImg.Transform.LocalScale = new Vector3(PulseTop, PulseTop, 1f);
-                    pressState = PressState.BACK;
-                    pressTime = 0f;
-                }
-                break;
-            }
-            case PressState.BACK:
-            {
-                pressTime += Time.DeltaTime;
-                float k = EaseMath.SineIn(pressTime, PulseTime, 0f, PulseGrowth);
-                var s = btImg.Transform.LocalScale;
-                s.X -= k;
-                s.Y -= k;
-                btImg.Transform.LocalScale = s;
-                if (s.X <= 1f)
-                {
-                    btImg.Transform.LocalScale = Vector3.One;
-                    pressState = PressState.IDLE;
-                    pressTime = 0f;
-                }
-                break;
-            }
-        }
+        if (pressState == PressState.CLICK)
+            Grow();
+        else if (pressState == PressState.BACK)
+            Shrink();
+    }
+
+    // the eased value is added to the scale each frame, so the pulse is a few frames long
+    private void Grow()
+    {
+        pressTime += Time.DeltaTime;
+        float k = EaseMath.SineOut(pressTime, PulseTime, 0f, PulseGrowth);
+        var s = btImg.Transform.LocalScale;
+        s.X += k;
+        s.Y += k;
+        btImg.Transform.LocalScale = s;
+        if (s.X < PulseTop)
+            return;
+        btImg.Transform.LocalScale = new Vector3(PulseTop, PulseTop, 1f);
+        pressState = PressState.BACK;
+        pressTime = 0f;
+    }
+
+    private void Shrink()
+    {
+        pressTime += Time.DeltaTime;
+        float k = EaseMath.SineIn(pressTime, PulseTime, 0f, PulseGrowth);
+        var s = btImg.Transform.LocalScale;
+        s.X -= k;
+        s.Y -= k;
+        btImg.Transform.LocalScale = s;
+        if (s.X > 1f)
+            return;
+        btImg.Transform.LocalScale = Vector3.One;
+        pressState = PressState.IDLE;
+        pressTime = 0f;
     }
 
     public void SetAvaialble()
