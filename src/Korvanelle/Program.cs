@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (Array.IndexOf(args, "--check-content") >= 0)
+            return ContentChecker.RunFromCommandLine(Console.Out);
         var options = LaunchOptions.Parse(args);
         var assets = AssetLocator.Find();
         var platform = GamePlatform.Create();
