@@ -1,0 +1,44 @@
+namespace Korvanelle;
+
+/// <summary>The few command-line options of the game.</summary>
+public sealed class LaunchOptions
+{
+    public string? AutomationPath { get; private set; }
+    public bool Verbose { get; private set; }
+
+    /// <summary>Prints the time from process start to the first drawn frame (benchmarks).</summary>
+    public bool ReportStartup { get; private set; }
+
+    /// <summary>Prints the peak resident memory when the game quits (benchmarks).</summary>
+    public bool ReportMemory { get; private set; }
+
+    /// <summary>A scene to open instead of the usual first one (used by window tests).</summary>
+    public string? FirstScene { get; private set; }
+
+    public static LaunchOptions Parse(string[] args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--automation" when i + 1 < args.Length:
+                    o.AutomationPath = args[++i];
+                    break;
+                case "--first-scene" when i + 1 < args.Length:
+                    o.FirstScene = args[++i];
+                    break;
+                case "--report-startup":
+                    o.ReportStartup = true;
+                    break;
+                case "--report-memory":
+                    o.ReportMemory = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
+                    break;
+            }
+        }
+        return o;
+    }
+}
