@@ -36,7 +36,7 @@ public sealed unsafe class DesktopHost : IDisposable
         var log = earlyLog ?? new Logger();
         _audio = new RaylibAudioBackend(log, _leaks);
         var fontPath = Path.Combine(assetRoot, "fonts", "MTLmr3m.ttf");
-        _font = new RaylibFont(fontPath, log, GlyphSet.Collect(assetRoot));
+        _font = new RaylibFont(fontPath, log, GlyphSet.Collect(assetRoot), Path.Combine(platform.PersistentDataPath, "cache"));
         World = new World(_audio, _font, assetRoot, platform);
         foreach (var sink in new[] { log })
             World.Log.AddSink((level, line) => sink.Write(level, line));
