@@ -178,6 +178,8 @@ public static partial class MainSceneBuilder
         c.AddTransition(AnimatorController.AnyState, "delete", "delete");
         c.DefaultState = "appear";
         animator.Controller = c;
+        // built switched off, so the meter's first refresh leaves no "delete" waiting for the first glow
+        node.SetActive(false);
         return animator;
     }
 
