@@ -1,9 +1,39 @@
+using Korvanelle.Desktop;
+using Korvanelle.Engine;
+
 namespace Korvanelle;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        return 0;
+        var options = LaunchOptions.Parse(args);
+        var assets = AssetLocator.Find();
+        var platform = GamePlatform.Create();
+        var log = new Logger();
+        using var file = new FileLogSink(Path.Combine(GamePlatform.LogDirectory(platform), "korvanelle.log"));
+        log.AddSink(file.Write);
+        log.AddSink((level, line) =>
+        {
+            if (level != LogLevel.Info || options.Verbose)
+                Console.Error.WriteLine(line);
+        });
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error("unhandled exception: " + e.ExceptionObject);
+        try
+        {
+            using var host = new DesktopHost(assets, platform, log);
+            if (options.AutomationPath != null)
+                host.Automation = AutomationScript.Load(options.AutomationPath, host.World.Log);
+            GameScenes.Register(host.World);
+            host.World.Scenes.Switch(GameScenes.FirstScene);
+            host.Run();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            log.Error("the game stopped on an error: " + e);
+            Console.Error.WriteLine("Korvanelle stopped on an error; see " + file.Path);
+            return 1;
+        }
     }
 }

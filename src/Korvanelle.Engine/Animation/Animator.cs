@@ -39,13 +39,13 @@ public sealed class Animator : Component
         Apply();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (CurrentState == null && Controller?.DefaultState is { } d)
             Play(d);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Controller == null)
             return;

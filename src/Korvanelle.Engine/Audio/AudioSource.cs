@@ -50,9 +50,9 @@ public sealed class AudioSource : Component
     /// <summary>Channel number given by the audio system, for backends.</summary>
     public int Channel { get; internal set; } = -1;
 
-    protected internal override void Awake() => World.Audio.Register(this);
+    protected override void Awake() => World.Audio.Register(this);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (IsPlaying)
             Stop();

@@ -122,7 +122,7 @@ public sealed class World
         c.IsAwake = true;
         try
         {
-            c.Awake();
+            c.InvokeAwake();
         }
         catch (Exception e)
         {
@@ -150,11 +150,11 @@ public sealed class World
                 if (!c.IsStarted)
                 {
                     c.IsStarted = true;
-                    c.Start();
+                    c.InvokeStart();
                     if (!c.IsActiveAndEnabled)
                         continue;
                 }
-                c.Update();
+                c.InvokeUpdate();
             }
             catch (Exception e)
             {
@@ -169,7 +169,7 @@ public sealed class World
                 continue;
             try
             {
-                c.LateUpdate();
+                c.InvokeLateUpdate();
             }
             catch (Exception e)
             {
@@ -261,7 +261,7 @@ public sealed class World
             return;
         try
         {
-            c.OnDestroy();
+            c.InvokeOnDestroy();
         }
         catch (Exception e)
         {

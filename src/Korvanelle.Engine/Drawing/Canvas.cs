@@ -29,7 +29,7 @@ public sealed class Canvas : Component
     /// <summary>The camera that events and drawing use; null for overlay canvases.</summary>
     public Camera? EventCamera => Mode == CanvasMode.Overlay ? null : Camera ?? World.MainCamera;
 
-    protected internal override void Awake() => Fit();
+    protected override void Awake() => Fit();
 
     /// <summary>Sizes the canvas to the design space and scales it into the world.</summary>
     public void Fit()

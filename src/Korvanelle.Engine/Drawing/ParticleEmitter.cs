@@ -45,7 +45,7 @@ public sealed class ParticleEmitter : Component
 
     public ReadOnlySpan<Particle> Particles => _pool;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _pool = new Particle[Math.Max(1, MaxParticles)];
         if (Prewarm)
@@ -61,7 +61,7 @@ public sealed class ParticleEmitter : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Time.DeltaTime;
         for (int i = 0; i < _pool.Length; i++)

@@ -32,7 +32,7 @@ public sealed class Typewriter : Component
     public int RevealedCount => _revealed;
     public string ShownText => _shown;
 
-    protected internal override void Awake() => Target ??= Node.GetComponent<Text>();
+    protected override void Awake() => Target ??= Node.GetComponent<Text>();
 
     public void ShowText(string text)
     {
@@ -61,7 +61,7 @@ public sealed class Typewriter : Component
         Finish();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_running)
             return;

@@ -3,9 +3,6 @@ namespace Korvanelle.Engine;
 /// <summary>The game clock: scaled time, frame delta and frame count, advanced once per frame.</summary>
 public sealed class GameTime
 {
-    /// <summary>Longest step the clock takes in one frame, so a stall does not teleport animations.</summary>
-    public const float MaxDelta = 0.1f;
-
     public float TimeScale { get; set; } = 1f;
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
@@ -17,8 +14,6 @@ public sealed class GameTime
     {
         if (dt < 0 || float.IsNaN(dt))
             dt = 0;
-        if (dt > MaxDelta)
-            dt = MaxDelta;
         UnscaledDeltaTime = dt;
         DeltaTime = dt * TimeScale;
         Now += DeltaTime;

@@ -13,6 +13,7 @@ public sealed class Routine
     internal Component? Owner { get; }
     internal object? Waiting { get; set; }
     internal float WaitLeft { get; set; }
+    internal long StartFrame { get; init; }
     internal int FramesLeft { get; set; }
     public bool IsDone { get; internal set; }
 

@@ -1,21 +1,25 @@
 namespace Korvanelle.Engine;
 
-/// <summary>Runs routines: each runs at once up to its first wait, then resumes after the frame's updates.</summary>
+/// <summary>
+/// Runs routines: each runs at once up to its first wait, then resumes after the frame's updates.
+/// A routine started during a frame first resumes in the next frame.
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly World _world;
     private readonly List<Routine> _running = new();
-    private readonly List<Routine> _added = new();
 
     internal RoutineRunner(World world) => _world = world;
 
-    public int Count => _running.Count + _added.Count;
+    public int Count => _running.Count;
 
     public Routine Start(IEnumerator<object?> body, Component? owner = null)
     {
-        var r = new Routine(body, owner);
+        var r = new Routine(body, owner) { StartFrame = _world.Time.FrameCount };
         if (Advance(r))
-            _added.Add(r);
+            _running.Add(r);
+        else
+            r.IsDone = true;
         return r;
     }
 
@@ -24,26 +28,28 @@ public sealed class RoutineRunner
         foreach (var r in _running)
             if (r.Owner == owner)
                 r.IsDone = true;
-        foreach (var r in _added)
-            if (r.Owner == owner)
-                r.IsDone = true;
     }
 
     internal void Tick()
     {
-        // routines started this frame first resume next frame
+        long frame = _world.Time.FrameCount;
         float dt = _world.Time.DeltaTime;
-        for (int i = 0; i < _running.Count; i++)
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
         {
             var r = _running[i];
-            if (r.IsDone)
+            if (r.IsDone || r.StartFrame >= frame)
                 continue;
-            if (r.Owner != null && (r.Owner.IsDestroyed || !r.Owner.Node.ActiveInHierarchy))
+            if (r.Owner != null)
             {
-                // a routine stops with its owner, as a player would expect when a scene goes away
                 if (r.Owner.IsDestroyed)
+                {
                     r.IsDone = true;
-                continue;
+                    continue;
+                }
+                // a routine pauses while its owner's node is switched off
+                if (!r.Owner.Node.ActiveInHierarchy)
+                    continue;
             }
             if (!Ready(r, dt))
                 continue;
@@ -51,11 +57,6 @@ public sealed class RoutineRunner
                 r.IsDone = true;
         }
         _running.RemoveAll(static r => r.IsDone);
-        if (_added.Count > 0)
-        {
-            _running.AddRange(_added);
-            _added.Clear();
-        }
     }
 
     private static bool Ready(Routine r, float dt)

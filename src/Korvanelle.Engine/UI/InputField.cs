@@ -34,7 +34,7 @@ public sealed class InputField : Component
             Label.Value = _text;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!AcceptsInput)
             return;

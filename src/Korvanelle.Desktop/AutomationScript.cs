@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Numerics;
+using Korvanelle.Engine;
+
+namespace Korvanelle.Desktop;
+
+/// <summary>
+/// Frame-numbered commands for window tests and benchmarks: "120 shot /tmp/a.png", "130 tap 0 -40"
+/// (design coordinates, injected at the input layer), "140 resize 1600 900", "150 key Z",
+/// "200 quit". Lines starting with # are comments.
+/// </summary>
+public sealed class AutomationScript
+{
+    private readonly List<(long Frame, string[] Words)> _steps = new();
+    private int _next;
+
+    public static AutomationScript Load(string path, Logger log)
+    {
+        var script = new AutomationScript();
+        int n = 0;
+        foreach (var raw in File.ReadAllLines(path))
+        {
+            n++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+                continue;
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length < 2 || !long.TryParse(words[0], out var frame))
+            {
+                log.Warn($"automation {path}:{n}: cannot read \"{line}\"");
+                continue;
+            }
+            script._steps.Add((frame, words[1..]));
+        }
+        script._steps.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        return script;
+    }
+
+    /// <summary>Runs every command due at this frame.</summary>
+    public void Run(long frame, DesktopHost host)
+    {
+        while (_next < _steps.Count && _steps[_next].Frame <= frame)
+        {
+            var w = _steps[_next++].Words;
+            try
+            {
+                Execute(w, host);
+            }
+            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or ArgumentException)
+            {
+                host.World.Log.Warn($"automation: bad command \"{string.Join(' ', w)}\": {e.Message}");
+            }
+        }
+    }
+
+    private static float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+
+    private static void Execute(string[] w, DesktopHost host)
+    {
+        switch (w[0])
+        {
+            case "shot":
+                host.RequestScreenshot(w[1]);
+                break;
+            case "tap":
+                host.InjectTap(new Vector2(F(w[1]), F(w[2])));
+                break;
+            case "tapnode":
+                host.InjectTapOnNode(w[1]);
+                break;
+            case "resize":
+                host.World.Screen.SetResolution(int.Parse(w[1], CultureInfo.InvariantCulture), int.Parse(w[2], CultureInfo.InvariantCulture), false);
+                break;
+            case "key":
+                if (Enum.TryParse<Key>(w[1], true, out var key))
+                    host.World.Input.PressKey(key);
+                break;
+            case "log":
+                host.World.Log.Info("automation: " + string.Join(' ', w[1..]));
+                break;
+            case "quit":
+                host.World.Platform.Quit();
+                break;
+            default:
+                host.World.Log.Warn($"automation: unknown command {w[0]}");
+                break;
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using System.Numerics;
+using Korvanelle.Engine;
+using Raylib_cs;
+
+namespace Korvanelle.Desktop;
+
+/// <summary>
+/// The desktop window: a resizable 960 × 540 window titled "Korvanelle" at 60 fps, the engine's frame
+/// loop, drawing, sound and input. Alt+Enter or F11 toggles full screen.
+/// </summary>
+public sealed unsafe class DesktopHost : IDisposable
+{
+    public const float MaxFrameStep = 0.1f;
+
+    private readonly NativeLeakTracker _leaks;
+    private readonly RaylibFont _font;
+    private readonly SpriteTextures _textures;
+    private readonly RaylibAudioBackend _audio;
+    private readonly AlphaMaskShader _mask;
+    private readonly RaylibRenderer _renderer;
+    private readonly List<string> _shots = new();
+    private Vector2? _tap;
+    private int _windowedW = 960, _windowedH = 540;
+
+    public DesktopHost(string assetRoot, PlatformInfo platform, Logger? earlyLog = null)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(960, 540, "Korvanelle");
+        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // vsync hints are ignored under some X servers; the target keeps the pace there
+        Raylib.SetTargetFPS(60);
+        _leaks = new NativeLeakTracker(platform);
+        var log = earlyLog ?? new Logger();
+        _audio = new RaylibAudioBackend(log, _leaks);
+        var fontPath = Path.Combine(assetRoot, "fonts", "MTLmr3m.ttf");
+        _font = new RaylibFont(fontPath, log, GlyphSet.Collect(assetRoot));
+        World = new World(_audio, _font, assetRoot, platform);
+        foreach (var sink in new[] { log })
+            World.Log.AddSink((level, line) => sink.Write(level, line));
+        _textures = new SpriteTextures(World.Log, _leaks);
+        _mask = new AlphaMaskShader();
+        if (!_mask.IsValid)
+            World.Log.Warn("alpha-mask shader could not be compiled; masked pictures draw unmasked");
+        _renderer = new RaylibRenderer(World, _font, _textures, _mask);
+        World.Screen.ResolutionHandler = SetResolution;
+        ReportScreen();
+    }
+
+    public World World { get; }
+    public AutomationScript? Automation { get; set; }
+
+    /// <summary>Called once after the first frame has been drawn (start-up timing).</summary>
+    public Action? FirstFrameDrawn { get; set; }
+
+    public void RequestScreenshot(string path) => _shots.Add(path);
+
+    public void InjectTap(Vector2 design) => _tap = World.Screen.DesignToScreen(design);
+
+    public void InjectTapOnNode(string name)
+    {
+        var node = World.Scenes.FindNode(name);
+        if (node?.Rect is not { } rt)
+        {
+            World.Log.Warn($"automation: no node {name} to tap");
+            return;
+        }
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        var centre = (c[0] + c[2]) * 0.5f;
+        Canvas? canvas = null;
+        for (var n = node; n != null; n = n.Parent)
+            if (n.GetComponent<Canvas>() is { } cv)
+                canvas = cv;
+        if (canvas?.EventCamera is { } cam)
+        {
+            var s = cam.WorldToScreenPoint(centre);
+            _tap = new Vector2(s.X, s.Y);
+        }
+        else
+            _tap = World.Screen.DesignToScreen(new Vector2(centre.X, centre.Y));
+    }
+
+    /// <summary>Runs until the window closes or the game quits.</summary>
+    public void Run()
+    {
+        bool first = true;
+        _textures.Preload(World.Resources.LoadedSprites);
+        while (!World.Platform.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                World.Platform.Quit();
+                if (World.Platform.QuitRequested)
+                    break;
+            }
+            ReportScreen();
+            RaylibInput.Poll(World.Input, World.Screen.Height);
+            if (_tap is { } t)
+            {
+                World.Input.SetPointer(t, true, true, false);
+                _tap = null;
+            }
+            HandleFullScreenKeys();
+            Automation?.Run(World.Time.FrameCount, this);
+            // a stalled frame (window dragged, machine busy) must not teleport animations
+            World.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameStep));
+            _font.ApplyPending();
+            Raylib.BeginDrawing();
+            _renderer.Draw();
+            if (_shots.Count > 0)
+                TakeScreenshots();
+            Raylib.EndDrawing();
+            if (first)
+            {
+                first = false;
+                FirstFrameDrawn?.Invoke();
+            }
+        }
+    }
+
+    private void HandleFullScreenKeys()
+    {
+        var input = World.Input;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            SetResolution(_windowedW, _windowedH, !World.Screen.IsFullScreen);
+        _ = input;
+    }
+
+    private void SetResolution(int width, int height, bool fullScreen)
+    {
+        bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (fullScreen != isFull)
+        {
+            if (fullScreen)
+            {
+                _windowedW = Raylib.GetScreenWidth();
+                _windowedH = Raylib.GetScreenHeight();
+            }
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (!fullScreen)
+        {
+            _windowedW = width;
+            _windowedH = height;
+            Raylib.SetWindowSize(width, height);
+        }
+        ReportScreen();
+    }
+
+    private void ReportScreen()
+    {
+        World.Screen.Report(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+    }
+
+    private void TakeScreenshots()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        foreach (var path in _shots)
+        {
+            try
+            {
+                var full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                Raylib.ExportImage(img, full);
+                WriteRaw(img, Path.ChangeExtension(full, ".rgba"));
+                World.Log.Info($"screenshot {full}");
+            }
+            catch (IOException e)
+            {
+                World.Log.Warn($"screenshot {path} failed: {e.Message}");
+            }
+        }
+        _shots.Clear();
+        Raylib.UnloadImage(img);
+    }
+
+    // width, height as two little-endian ints, then RGBA rows top to bottom: easy for tests to read
+    private static void WriteRaw(Raylib_cs.Image img, string path)
+    {
+        var copy = Raylib.ImageCopy(img);
+        Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
+        using var f = File.Create(path);
+        using var w = new BinaryWriter(f);
+        w.Write(copy.Width);
+        w.Write(copy.Height);
+        var span = new ReadOnlySpan<byte>(copy.Data, copy.Width * copy.Height * 4);
+        w.Write(span);
+        Raylib.UnloadImage(copy);
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _audio.Dispose();
+        _mask.Dispose();
+        _font.Dispose();
+        _leaks.Report(World.Log);
+        Raylib.CloseWindow();
+    }
+
+    public static double Since(Stopwatch sw) => sw.Elapsed.TotalMilliseconds;
+}

@@ -1,0 +1,63 @@
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
+
+namespace Korvanelle.Desktop;
+
+/// <summary>
+/// The characters the game will draw: the kana blocks and punctuation, every character of the content
+/// files, and every string literal of the game's code, so the atlas rarely has to grow during play.
+/// </summary>
+public static class GlyphSet
+{
+    public static HashSet<int> Collect(string assetRoot)
+    {
+        var set = new HashSet<int>();
+        AddRange(set, 0x3000, 0x30FF);
+        AddRange(set, 0xFF01, 0xFF5E);
+        foreach (var c in "￥・…‥―─♪♡☆★→←↑↓×〜～「」『』【】（）！？、。")
+            set.Add(c);
+        var data = Path.Combine(assetRoot, "data");
+        if (Directory.Exists(data))
+            foreach (var file in Directory.EnumerateFiles(data, "*.txt"))
+                AddText(set, File.ReadAllText(file));
+        var entry = Assembly.GetEntryAssembly();
+        if (entry != null && !string.IsNullOrEmpty(entry.Location))
+            AddLiterals(set, entry.Location);
+        return set;
+    }
+
+    private static void AddRange(HashSet<int> set, int from, int to)
+    {
+        for (int c = from; c <= to; c++)
+            set.Add(c);
+    }
+
+    private static void AddText(HashSet<int> set, string text)
+    {
+        foreach (var r in text.EnumerateRunes())
+            if (r.Value >= 32)
+                set.Add(r.Value);
+    }
+
+    private static void AddLiterals(HashSet<int> set, string assemblyPath)
+    {
+        try
+        {
+            using var stream = File.OpenRead(assemblyPath);
+            using var pe = new PEReader(stream);
+            var md = pe.GetMetadataReader();
+            var handle = MetadataTokens.UserStringHandle(1);
+            while (!handle.IsNil)
+            {
+                AddText(set, md.GetUserString(handle));
+                handle = md.GetNextHandle(handle);
+            }
+        }
+        catch (Exception e) when (e is IOException or BadImageFormatException or InvalidOperationException)
+        {
+            // missing literals only mean a later atlas rebuild
+        }
+    }
+}

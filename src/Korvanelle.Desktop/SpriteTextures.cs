@@ -1,0 +1,153 @@
+using Korvanelle.Engine;
+using Raylib_cs;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Korvanelle.Desktop;
+
+/// <summary>
+/// Textures of the game's pictures: SVG rasterised with Svg.Skia at the window's scale (premultiplied
+/// RGBA), PNG loaded and premultiplied. Re-rasterised when the window's scale bucket changes.
+/// </summary>
+public sealed unsafe class SpriteTextures : IDisposable
+{
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public float Scale;
+        public bool Failed;
+    }
+
+    private readonly Logger _log;
+    private readonly NativeLeakTracker _leaks;
+    private readonly Dictionary<Sprite, Entry> _entries = new();
+
+    public SpriteTextures(Logger log, NativeLeakTracker leaks)
+    {
+        _log = log;
+        _leaks = leaks;
+    }
+
+    /// <summary>Raster scale in half steps, at least 1.</summary>
+    public float Scale { get; set; } = 1f;
+
+    public static float Bucket(float windowScale) => MathF.Max(1f, MathF.Ceiling(windowScale * 2f) / 2f);
+
+    public bool TryGet(Sprite sprite, out Texture2D texture)
+    {
+        texture = default;
+        if (!_entries.TryGetValue(sprite, out var e))
+        {
+            e = new Entry();
+            _entries[sprite] = e;
+        }
+        if (e.Failed)
+            return false;
+        if (e.Texture.Id == 0 || (e.Scale != Scale && sprite.SourcePath?.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) == true))
+        {
+            if (e.Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(e.Texture);
+                _leaks.Released(e);
+            }
+            e.Texture = Load(sprite);
+            e.Scale = Scale;
+            e.Failed = e.Texture.Id == 0;
+            if (!e.Failed)
+                _leaks.Allocated(e, "texture " + sprite.Name);
+        }
+        texture = e.Texture;
+        return !e.Failed;
+    }
+
+    /// <summary>Rasterises every picture loaded so far, so play never waits for one.</summary>
+    public void Preload(IEnumerable<Sprite> sprites)
+    {
+        foreach (var s in sprites)
+            TryGet(s, out _);
+    }
+
+    private Texture2D Load(Sprite sprite)
+    {
+        var path = sprite.SourcePath;
+        if (path == null)
+            return default;
+        try
+        {
+            return path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? LoadSvg(sprite, path) : LoadPng(path);
+        }
+        catch (Exception e)
+        {
+            _log.Error($"picture {sprite.Name} cannot be drawn: {e.Message}");
+            return default;
+        }
+    }
+
+    private Texture2D LoadSvg(Sprite sprite, string path)
+    {
+        using var svg = new SKSvg();
+        var picture = svg.Load(path);
+        if (picture == null)
+        {
+            _log.Error($"picture {sprite.Name}: SVG did not parse");
+            return default;
+        }
+        int w = Math.Max(1, (int)MathF.Ceiling(sprite.Width * Scale));
+        int h = Math.Max(1, (int)MathF.Ceiling(sprite.Height * Scale));
+        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            var cull = picture.CullRect;
+            float sx = cull.Width > 0 ? w / cull.Width : Scale, sy = cull.Height > 0 ? h / cull.Height : Scale;
+            canvas.Scale(sx, sy);
+            canvas.Translate(-cull.Left, -cull.Top);
+            canvas.DrawPicture(picture);
+        }
+        var pixels = bitmap.GetPixels();
+        var image = new Raylib_cs.Image
+        {
+            Data = (void*)pixels,
+            Width = w,
+            Height = h,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var tex = Raylib.LoadTextureFromImage(image);
+        Finish(ref tex);
+        return tex;
+    }
+
+    private static Texture2D LoadPng(string path)
+    {
+        var img = Raylib.LoadImage(path);
+        if (img.Data == null)
+            return default;
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref img);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Finish(ref tex);
+        return tex;
+    }
+
+    private static void Finish(ref Texture2D tex)
+    {
+        if (tex.Id == 0)
+            return;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values)
+            if (e.Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(e.Texture);
+                _leaks.Released(e);
+            }
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,26 @@
+namespace Korvanelle;
+
+/// <summary>The few command-line options of the game.</summary>
+public sealed class LaunchOptions
+{
+    public string? AutomationPath { get; private set; }
+    public bool Verbose { get; private set; }
+
+    public static LaunchOptions Parse(string[] args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--automation" when i + 1 < args.Length:
+                    o.AutomationPath = args[++i];
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
+                    break;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Korvanelle.Engine;
+
+namespace Korvanelle;
+
+/// <summary>The first scene's button: pulses while the pointer is over it and pops with a sound on a click.</summary>
+public sealed class ProbePulse : Component
+{
+    private float _phase;
+    private float _pop;
+
+    public Image? Target { get; set; }
+    public AudioSource? Source { get; set; }
+    public string SoundName { get; set; } = "press";
+    public int Clicks { get; private set; }
+
+    protected override void Start()
+    {
+        if (Source == null)
+            return;
+        foreach (var clip in World.Audio.LoadFolder("Audio/SE", false))
+            if (clip.Name == SoundName)
+                Source.Clip = clip;
+    }
+
+    protected override void Update()
+    {
+        bool over = Target != null && World.Events.Raycast(Input.PointerPosition) == Target;
+        _phase = over ? _phase + Time.DeltaTime : 0;
+        _pop = MathF.Max(0, _pop - Time.DeltaTime * 4);
+        float s = 1 + (over ? 0.06f * MathF.Sin(_phase * 8) + 0.06f : 0) + _pop * 0.2f;
+        Transform.LocalScale = new Vector3(s, s, 1);
+    }
+
+    public void Clicked()
+    {
+        Clicks++;
+        _pop = 1;
+        World.Log.Info("probe button clicked");
+        Source?.Play();
+    }
+}

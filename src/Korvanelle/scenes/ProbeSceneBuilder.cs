@@ -1,0 +1,80 @@
+using System.Numerics;
+using Korvanelle.Engine;
+
+namespace Korvanelle;
+
+/// <summary>
+/// A small first scene that proves every layer: a card with Japanese text in the bundled font, the
+/// partner's picture, and a button that pulses under the pointer and plays a sound when clicked.
+/// </summary>
+public static class ProbeSceneBuilder
+{
+    public const string Name = "ProbeScene";
+
+    public static void Build(Scene scene)
+    {
+        var world = World.Current!;
+        var res = world.Resources;
+
+        var camNode = world.CreateNode("Main Camera");
+        var cam = camNode.AddComponent(new Camera { Background = new Color(1f, 0.84f, 0.88f) });
+        camNode.AddComponent(new CameraAspect());
+
+        var canvasNode = world.CreateNode("Canvas", ui: true);
+        canvasNode.AddComponent(new Canvas { Mode = CanvasMode.Camera, Camera = cam });
+
+        var back = canvasNode.CreateChild("img_back");
+        back.Rect!.Stretch();
+        back.AddComponent(new Image { Sprite = res.LoadSprite("bg/main_back"), Color = new Color(1f, 0.91f, 0.84f), RaycastTarget = false });
+
+        var card = canvasNode.CreateChild("img_card");
+        card.Rect!.AnchoredPosition = new Vector2(-170, 20);
+        card.Rect.SizeDelta = new Vector2(520, 300);
+        card.AddComponent(new Image { Sprite = res.LoadSprite("ui/sheet_panel"), Color = new Color(1f, 0.973f, 0.933f), RaycastTarget = false });
+
+        var title = card.CreateChild("text_title");
+        title.Rect!.AnchoredPosition = new Vector2(0, 90);
+        title.Rect.SizeDelta = new Vector2(460, 60);
+        title.AddComponent(new Text
+        {
+            Value = "ようこそ、<color=#FF7A8A>コルヴァネル</color>へ！",
+            FontSize = 38,
+            Alignment = TextAnchor.MiddleCenter,
+            Color = new Color(0.29f, 0.17f, 0.25f),
+        });
+
+        var body = card.CreateChild("text_body");
+        body.Rect!.AnchoredPosition = new Vector2(0, -20);
+        body.Rect.SizeDelta = new Vector2(480, 140);
+        body.AddComponent(new Text
+        {
+            Value = "ヴェルカちゃんが、プレゼントを\n待っているよ。ひらがなを一つ選んで\nことばを完成させよう！",
+            FontSize = 26,
+            LineSpacing = 1.1f,
+            Alignment = TextAnchor.MiddleCenter,
+            Color = new Color(0.29f, 0.17f, 0.25f),
+        });
+
+        var velka = canvasNode.CreateChild("img_velka");
+        velka.Rect!.AnchoredPosition = new Vector2(270, -40);
+        var tails = velka.CreateChild("img_tails");
+        tails.AddComponent(new Image { Sprite = res.LoadSprite("velka/tails"), RaycastTarget = false }).SetNativeSize();
+        var bodyImg = velka.CreateChild("img_body");
+        bodyImg.AddComponent(new Image { Sprite = res.LoadSprite("velka/body"), RaycastTarget = false }).SetNativeSize();
+        var face = velka.CreateChild("img_face");
+        face.AddComponent(new Image { Sprite = res.LoadSprite("velka/face_smile"), RaycastTarget = false }).SetNativeSize();
+        velka.Rect.SizeDelta = bodyImg.Rect!.SizeDelta;
+
+        var button = canvasNode.CreateChild("bt_probe");
+        button.Rect!.AnchoredPosition = new Vector2(-170, -190);
+        button.Rect.SizeDelta = new Vector2(220, 68);
+        var buttonImage = button.AddComponent(new Image { Sprite = res.LoadSprite("ui/button_pill"), Color = new Color(1f, 0.48f, 0.54f) });
+        var control = button.AddComponent(new Button());
+        var label = button.CreateChild("text_bt_probe");
+        label.Rect!.Stretch();
+        label.AddComponent(new Text { Value = "おして！", FontSize = 30, Alignment = TextAnchor.MiddleCenter, Color = Color.White });
+        var sfx = button.AddComponent(new AudioSource());
+        var probe = button.AddComponent(new ProbePulse { Target = buttonImage, Source = sfx });
+        control.AddListener(probe.Clicked);
+    }
+}

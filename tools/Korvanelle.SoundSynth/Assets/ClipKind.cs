@@ -1,0 +1,7 @@
+namespace Korvanelle.SoundSynth.Assets;
+
+public enum ClipKind
+{
+    Music,
+    Effect,
+}
