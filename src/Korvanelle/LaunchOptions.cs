@@ -6,6 +6,9 @@ public sealed class LaunchOptions
     public string? AutomationPath { get; private set; }
     public bool Verbose { get; private set; }
 
+    /// <summary>A scene to open instead of the usual first one (used by window tests).</summary>
+    public string? FirstScene { get; private set; }
+
     public static LaunchOptions Parse(string[] args)
     {
         var o = new LaunchOptions();
@@ -15,6 +18,9 @@ public sealed class LaunchOptions
             {
                 case "--automation" when i + 1 < args.Length:
                     o.AutomationPath = args[++i];
+                    break;
+                case "--first-scene" when i + 1 < args.Length:
+                    o.FirstScene = args[++i];
                     break;
                 case "--verbose":
                     o.Verbose = true;

@@ -25,7 +25,8 @@ public static class Program
             if (options.AutomationPath != null)
                 host.Automation = AutomationScript.Load(options.AutomationPath, host.World.Log);
             GameScenes.Register(host.World);
-            host.World.Scenes.Switch(GameScenes.FirstScene);
+            var first = options.FirstScene != null && host.World.Scenes.Exists(options.FirstScene) ? options.FirstScene : GameScenes.FirstScene;
+            host.World.Scenes.Switch(first);
             host.Run();
             return 0;
         }

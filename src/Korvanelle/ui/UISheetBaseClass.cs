@@ -1,0 +1,96 @@
+using System.Numerics;
+using Korvanelle.Engine;
+
+namespace Korvanelle;
+
+/// <summary>
+/// A pop-up panel: parked at its hide position while closed, brought on screen by <see cref="Call"/>.
+/// A closed sheet switches its object off a little after hiding.
+/// </summary>
+public abstract class UISheetBaseClass : Component
+{
+    /// <summary>How long a hidden sheet stays active before it is switched off.</summary>
+    public const float HideToIdleTime = 0.75f;
+
+    public SheetState sheetState = SheetState.WAIT;
+    public float hideTimer;
+    public RectTransform rect = null!;
+    public Vector2 HidePos = new(0f, -3000f);
+    public Vector2 OpenPos = Vector2.Zero;
+    public bool isAnimated;
+    public bool DontClear;
+
+    protected override void Awake()
+    {
+        sheetState = SheetState.HIDE;
+        rect = Rect!;
+        Transform.LocalPosition = new Vector3(HidePos, 0f);
+        isAnimated = false;
+        DontClear = false;
+        OnSetup();
+    }
+
+    protected override void Start() => Prepare();
+
+    protected override void Update()
+    {
+        if (sheetState != SheetState.HIDE)
+            return;
+        hideTimer += Time.DeltaTime;
+        if (hideTimer <= HideToIdleTime)
+            return;
+        sheetState = SheetState.IDLE;
+        hideTimer = 0f;
+        if (!DontClear)
+            Node.SetActive(false);
+    }
+
+    protected abstract void OnCall();
+
+    protected abstract void OnClose();
+
+    protected abstract void OnSetup();
+
+    public abstract void Prepare();
+
+    public void Call()
+    {
+        Node.SetActive(true);
+        if (!isAnimated)
+        {
+            Transform.LocalPosition = new Vector3(OpenPos, 0f);
+            sheetState = SheetState.MAIN;
+        }
+        else
+        {
+            if (sheetState == SheetState.STAY)
+                return;
+            sheetState = SheetState.SHOW;
+        }
+        hideTimer = 0f;
+        OnCall();
+    }
+
+    /// <summary>Only the sheet's own opening step, without the state handling of <see cref="Call"/>.</summary>
+    public void DirectCall() => OnCall();
+
+    public void Close()
+    {
+        if (isAnimated)
+        {
+            if (sheetState == SheetState.HIDE)
+                return;
+            sheetState = SheetState.CLOSING;
+            hideTimer = 0f;
+        }
+        else
+        {
+            sheetState = SheetState.HIDE;
+            hideTimer = 0f;
+            Transform.LocalPosition = new Vector3(HidePos, 0f);
+        }
+        OnClose();
+    }
+
+    public bool IsHide() => sheetState == SheetState.HIDE;
+}

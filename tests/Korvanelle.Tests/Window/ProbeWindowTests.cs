@@ -1,0 +1,53 @@
+using Korvanelle.Tests.Support;
+
+namespace Korvanelle.Tests.Window;
+
+public class ProbeWindowTests
+{
+    private static readonly (int R, int G, int B) Plum = (0x4A, 0x2C, 0x40);
+    private static readonly (int R, int G, int B) Coral = (0xFF, 0x7A, 0x8A);
+
+    [WindowFact]
+    public void Window_shows_text_and_picture_plays_a_click_and_letterboxes_after_resizing()
+    {
+        var dir = TestPaths.NewTempDir("probe-shots");
+        string a = Path.Combine(dir, "a.png"), b = Path.Combine(dir, "b.png"), c = Path.Combine(dir, "c.png");
+        var script = $"""
+            40 shot {a}
+            60 tap -170 -190
+            80 tap -170 -190
+            100 resize 1600 900
+            130 shot {b}
+            140 resize 1600 1000
+            170 shot {c}
+            180 quit
+            """;
+        bool audio = SinkRecorder.Available;
+        using var rec = audio ? SinkRecorder.Start() : null;
+        var result = GameProcess.Run(script, extraArgs: ["--first-scene", "ProbeScene"]);
+        var loudness = rec?.StopAndWindows() ?? Array.Empty<double>();
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.Contains("probe button clicked", result.Output);
+
+        var first = ScreenImage.Load(a);
+        Assert.Equal((960, 540), (first.Width, first.Height));
+        Assert.True(first.DistinctColours() > 200, "a real picture, not a blank frame");
+        // the card's text is plum on cream; the partner's hair is coral pink
+        Assert.True(first.Count(0.08, 0.22, 0.55, 0.62, Plum, 40) > 500, "text on the card");
+        Assert.True(first.Count(0.62, 0.3, 0.98, 0.95, Coral, 50) > 2000, "the partner's picture");
+
+        var big = ScreenImage.Load(b);
+        Assert.Equal((1600, 900), (big.Width, big.Height));
+        int textSmall = first.Count(0.08, 0.22, 0.55, 0.62, Plum, 40);
+        int textBig = big.Count(0.08, 0.22, 0.55, 0.62, Plum, 40);
+        Assert.InRange(textBig / (double)textSmall, 1.8, 3.8);
+
+        var tall = ScreenImage.Load(c);
+        Assert.Equal((1600, 1000), (tall.Width, tall.Height));
+        Assert.True(tall.RowsBlack(0, 45) && tall.RowsBlack(955, 1000), "bars above and below");
+        Assert.False(tall.RowsBlack(480, 520));
+
+        if (audio)
+            Assert.True(loudness.Max() > 0.01, $"the click was heard (peak window RMS {loudness.DefaultIfEmpty().Max():F4})");
+    }
+}
