@@ -6,6 +6,12 @@ public sealed class LaunchOptions
     public string? AutomationPath { get; private set; }
     public bool Verbose { get; private set; }
 
+    /// <summary>Prints the time from process start to the first drawn frame (benchmarks).</summary>
+    public bool ReportStartup { get; private set; }
+
+    /// <summary>Prints the peak resident memory when the game quits (benchmarks).</summary>
+    public bool ReportMemory { get; private set; }
+
     /// <summary>A scene to open instead of the usual first one (used by window tests).</summary>
     public string? FirstScene { get; private set; }
 
@@ -21,6 +27,12 @@ public sealed class LaunchOptions
                     break;
                 case "--first-scene" when i + 1 < args.Length:
                     o.FirstScene = args[++i];
+                    break;
+                case "--report-startup":
+                    o.ReportStartup = true;
+                    break;
+                case "--report-memory":
+                    o.ReportMemory = true;
                     break;
                 case "--verbose":
                     o.Verbose = true;

@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (Array.IndexOf(args, "--check-content") >= 0)
+            return ContentChecker.RunFromCommandLine(Console.Out);
         var options = LaunchOptions.Parse(args);
         var assets = AssetLocator.Find();
         var platform = GamePlatform.Create();
@@ -27,7 +29,11 @@ public static class Program
             GameScenes.Register(host.World);
             var first = options.FirstScene != null && host.World.Scenes.Exists(options.FirstScene) ? options.FirstScene : GameScenes.FirstScene;
             host.World.Scenes.Switch(first);
+            if (options.ReportStartup)
+                host.FirstFrameDrawn = () => Console.WriteLine($"FIRST_FRAME_MS {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F1}");
             host.Run();
+            if (options.ReportMemory)
+                Console.WriteLine($"PEAK_RSS_KB {PeakMemory.ResidentKilobytes()}");
             return 0;
         }
         catch (Exception e)

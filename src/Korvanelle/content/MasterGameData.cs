@@ -1,7 +1,293 @@
+using Korvanelle.Engine;
+
 namespace Korvanelle;
 
 /// <summary>The game director: content tables and the state that crosses scenes.</summary>
 public sealed class MasterGameData : Singleton<MasterGameData>
 {
-    // TODO(director): fields, loaders, getters and start-up are being written.
+    public const int MaxRequestsPerStage = 99;
+
+    public bool devMode;
+    public bool devModeOnDevice;
+    public Language lang = Language.JP;
+    public int selectedStageNumber;
+    public List<StageBaseData> sbd = new();
+    public List<List<RequestData>> sad = new();
+    public List<string> openingTalk = new();
+    public List<string> openingTalkQuenby = new();
+    public List<string> openingTalkDorrit = new();
+    public List<string> firstTalk = new();
+    public List<string> firstTalkQuenby = new();
+    public List<string> firstTalkDorrit = new();
+    public List<string> secondTalk = new();
+    public List<string> secondTalkQuenby = new();
+    public List<string> secondTalkDorrit = new();
+    public List<string> clearTalk = new();
+    public List<string> clearTalkQuenby = new();
+    public List<string> clearTalkDorrit = new();
+    public List<string> badMoodTalk = new();
+    public List<string> badMoodTalkQuenby = new();
+    public List<string> badMoodTalkDorrit = new();
+    public List<string> gokigenFailedTalk = new();
+    public List<string> gokigenFailedTalkQuenby = new();
+    public List<string> gokigenFailedTalkDorrit = new();
+    public List<string> timeOverTalk = new();
+    public List<string> timeOverTalkQuenby = new();
+    public List<string> timeOverTalkDorrit = new();
+    public List<string> requestTalk = new();
+    public List<string> requestTalkQuenby = new();
+    public List<string> requestTalkDorrit = new();
+    public List<string> oogiriTalk = new();
+    public List<string> resultComment = new();
+    public List<string> resultCommentQuenby = new();
+    public List<string> resultCommentDorrit = new();
+    public bool endlessMode;
+    public List<StringString> howto = new();
+    public int KeepStagePage;
+    public int KeepExtraPage;
+    public bool firstClearFlag;
+    public bool OnNormalMode = true;
+    public string nextSceneName = "";
+    public LoadingDisplayMode LoadingDisplay;
+    public bool canTouch;
+
+    private readonly List<string> _missingFiles = new();
+    private ContentReport? _report;
+
+    /// <summary>Set when a required content file is missing: names every such file. The game cannot start then.</summary>
+    public string? StartupError { get; private set; }
+
+    /// <summary>Every warning and unusable row found while loading, with its file and line.</summary>
+    public IReadOnlyList<ContentIssue> ContentIssues => Report.Issues;
+
+    private ContentReport Report => _report ??= new ContentReport(World.Log);
+
+    protected override void Awake()
+    {
+        if (It != this)
+        {
+            Destroy();
+            return;
+        }
+        Node.DontDestroyOnLoad();
+        World.Platform.NativeLeakDetection = true;
+        World.Platform.NativeLeakStackTraces = true;
+        if (World.Platform.Current == RuntimePlatform.Android)
+            World.Platform.TargetFrameRate = 60;
+        nextSceneName = "TitleScene";
+        LoadingDisplay = LoadingDisplayMode.ANIMATION;
+        SetUpSaveCipher();
+        SetUpAudioBuffer();
+        LoadContent();
+        if (World.Platform.Current != RuntimePlatform.Android)
+            World.Platform.AddWantsToQuit(WantsToQuit);
+    }
+
+    protected override void Start() => canTouch = false;
+
+    private void SetUpSaveCipher()
+    {
+        // the stored arrays are unscrambled in place, so work on copies: a later world must find them intact
+        SaveCipher.cipherIV = LiteralUnscrambler.Unscramble(SaveCipherLiterals.IvMask, SaveCipherLiterals.IvData);
+        SaveCipher.cipherKey = LiteralUnscrambler.Unscramble(SaveCipherLiterals.KeyMask, SaveCipherLiterals.KeyData);
+        if (World.Platform.Current == RuntimePlatform.Editor)
+        {
+            SaveCipher.cipherIV = RemUes(SaveCipher.cipherIV);
+            SaveCipher.cipherKey = RemUes(SaveCipher.cipherKey);
+        }
+    }
+
+    private void SetUpAudioBuffer()
+    {
+        var p = World.Platform.Current;
+        if (p != RuntimePlatform.Editor && p != RuntimePlatform.Windows && p != RuntimePlatform.MacOS && p != RuntimePlatform.Web)
+            return;
+        var config = World.Audio.GetConfiguration();
+        World.Audio.Reset(config with { DspBufferSize = 512 });
+    }
+
+    private void LoadContent()
+    {
+        _report = new ContentReport(World.Log);
+        _missingFiles.Clear();
+        LoadStageBaseData();
+        LoadStageAnswers();
+        LoadOpeningTalk();
+        LoadFirstTalk();
+        LoadSecondTalk();
+        LoadClearTalk();
+        LoadBadMoodTalk();
+        LoadGokigenFailedTalk();
+        LoadRequestTalk();
+        LoadOogiriTalk();
+        LoadResultComment();
+        LoadTimeOverTalk();
+        LoadHowto();
+        if (_missingFiles.Count > 0)
+        {
+            StartupError = "データファイルが見つかりません / missing content file:\n" + string.Join("\n", _missingFiles);
+            World.Log.Error(StartupError);
+        }
+    }
+
+    public void LoadStageBaseData()
+    {
+        var text = Required("data/StageBaseData");
+        sbd = text == null ? new() : new ContentTableReader(Report).ReadStageBaseData(text, ContentText.FileOf("data/StageBaseData"));
+    }
+
+    public void LoadStageAnswers()
+    {
+        sad = new List<List<RequestData>>();
+        var reader = new StageAnswerReader(Report);
+        for (int s = 0; s < sbd.Count; s++)
+        {
+            var requests = new List<RequestData>();
+            for (int q = 0; q < MaxRequestsPerStage; q++)
+            {
+                var text = World.Resources.LoadText(StageAnswerReader.PathOf(s, q));
+                if (text == null)
+                    break;
+                requests.Add(reader.Read(text, s, q));
+            }
+            sad.Add(requests);
+        }
+    }
+
+    public void LoadHowto()
+    {
+        var text = Required("data/HowtoData");
+        howto = text == null ? new() : new ContentTableReader(Report).ReadHowto(text, ContentText.FileOf("data/HowtoData"));
+    }
+
+    public void LoadOpeningTalk() => (openingTalk, openingTalkQuenby, openingTalkDorrit) = TalkSet("data/OpeningTalkData");
+
+    public void LoadFirstTalk() => (firstTalk, firstTalkQuenby, firstTalkDorrit) = TalkSet("data/FirstTalkData");
+
+    public void LoadSecondTalk() => (secondTalk, secondTalkQuenby, secondTalkDorrit) = TalkSet("data/SecondTalkData");
+
+    public void LoadClearTalk() => (clearTalk, clearTalkQuenby, clearTalkDorrit) = TalkSet("data/StageClearTalkData");
+
+    public void LoadBadMoodTalk() => (badMoodTalk, badMoodTalkQuenby, badMoodTalkDorrit) = TalkSet("data/BadMoodData");
+
+    public void LoadGokigenFailedTalk()
+        => (gokigenFailedTalk, gokigenFailedTalkQuenby, gokigenFailedTalkDorrit) = TalkSet("data/GokigenFailedData");
+
+    public void LoadRequestTalk() => (requestTalk, requestTalkQuenby, requestTalkDorrit) = TalkSet("data/RequestVelkaTalkData");
+
+    public void LoadOogiriTalk() => oogiriTalk = Talk("data/OogiriVelkaTalkData", true);
+
+    public void LoadResultComment() => (resultComment, resultCommentQuenby, resultCommentDorrit) = TalkSet("data/ResultComment", false);
+
+    public void LoadTimeOverTalk() => (timeOverTalk, timeOverTalkQuenby, timeOverTalkDorrit) = TalkSet("data/TimeOverTalk");
+
+    // base file first, then the Quenby variant, then the Dorrit variant
+    private (List<string>, List<string>, List<string>) TalkSet(string basePath, bool coded = true)
+    {
+        var baseTable = Talk(basePath, coded);
+        var quenby = Talk(basePath + "_quenby", coded);
+        var dorrit = Talk(basePath + "_dorrit", coded);
+        return (baseTable, quenby, dorrit);
+    }
+
+    private List<string> Talk(string path, bool coded)
+    {
+        var text = Required(path);
+        return text == null ? new() : new ContentTableReader(Report).ReadTalkTable(text, ContentText.FileOf(path), coded);
+    }
+
+    private string? Required(string path)
+    {
+        var text = World.Resources.LoadText(path);
+        if (text == null)
+        {
+            var file = ContentText.FileOf(path);
+            _missingFiles.Add(file);
+            Report.Error(file, 0, "required file not found");
+        }
+        return text;
+    }
+
+    public void LoadNextScene(string sceneName, LoadingDisplayMode display)
+    {
+        nextSceneName = sceneName;
+        LoadingDisplay = display;
+        World.Scenes.LoadScene("LoadingScene");
+    }
+
+    public void GameQuit()
+    {
+        if (World.Platform.Current != RuntimePlatform.Editor)
+            World.Platform.Quit();
+    }
+
+    public bool WantsToQuit() => true;
+
+    public bool GetDevMode() => devMode && (World.Platform.Current == RuntimePlatform.Editor || devModeOnDevice);
+
+    public bool IsEndlessMode() => endlessMode;
+
+    public void SetEndlessMode(bool value) => endlessMode = value;
+
+    public bool IsCanTouch() => canTouch;
+
+    public void SetCanTouch(bool value) => canTouch = value;
+
+    public void OnCanTouch() => canTouch = true;
+
+    public static string RemUes(string text) => text.Replace("^", "", StringComparison.Ordinal);
+
+    public StageBaseData GetSBD()
+    {
+        if (selectedStageNumber >= 0 && selectedStageNumber < sbd.Count)
+            return sbd[selectedStageNumber];
+        World.Log.Error($"stage {selectedStageNumber} does not exist ({sbd.Count} stage rows)");
+        return new StageBaseData();
+    }
+
+    public List<RequestData> GetSAD()
+    {
+        if (selectedStageNumber >= 0 && selectedStageNumber < sad.Count)
+            return sad[selectedStageNumber];
+        World.Log.Error($"stage {selectedStageNumber} has no requests ({sad.Count} stages loaded)");
+        return new List<RequestData>();
+    }
+
+    public string GetOpeningTalk() => Pick(openingTalk, openingTalkQuenby, openingTalkDorrit);
+
+    public string GetFirstTalk() => Pick(firstTalk, firstTalkQuenby, firstTalkDorrit);
+
+    public string GetSecondTalk() => Pick(secondTalk, secondTalkQuenby, secondTalkDorrit);
+
+    public string GetClearTalk() => Pick(clearTalk, clearTalkQuenby, clearTalkDorrit);
+
+    public string GetBadMood() => Pick(badMoodTalk, badMoodTalkQuenby, badMoodTalkDorrit);
+
+    public string GetGokigenShort() => Pick(gokigenFailedTalk, gokigenFailedTalkQuenby, gokigenFailedTalkDorrit);
+
+    public string GetTimeUpTalk() => Pick(timeOverTalk, timeOverTalkQuenby, timeOverTalkDorrit);
+
+    public string GetRequestVelkaTalk() => Pick(requestTalk, requestTalkQuenby, requestTalkDorrit);
+
+    public string GetOogiriVelkaTalk() => Line(oogiriTalk, ContentTableReader.EmptyTalkLine);
+
+    public string GetResultComment() => Line(Choose(resultComment, resultCommentQuenby, resultCommentDorrit), ContentTableReader.EmptyPlainLine);
+
+    private string Pick(List<string> normal, List<string> quenby, List<string> dorrit)
+        => Line(Choose(normal, quenby, dorrit), ContentTableReader.EmptyTalkLine);
+
+    private List<string> Choose(List<string> normal, List<string> quenby, List<string> dorrit)
+    {
+        if (OnNormalMode)
+            return normal;
+        return selectedStageNumber switch
+        {
+            17 => dorrit,
+            14 => quenby,
+            _ => normal,
+        };
+    }
+
+    private string Line(List<string> table, string whenEmpty)
+        => table.Count == 0 ? whenEmpty : table[World.Random.Range(0, table.Count)];
 }

@@ -1,10 +1,65 @@
+using Korvanelle.Engine;
+
 namespace Korvanelle;
 
 /// <summary>Player progress and settings, read from the save store at start-up.</summary>
 public sealed class MasterPlayerData : Singleton<MasterPlayerData>
 {
+    public const int NormalStageCount = 12;
+
     public int vol_se;
     public int vol_bgm;
+    public bool ForceLatency;
+    public int ScreenResolution;
+    public List<IntInt> ScRes = new();
+    public bool ForceFixBackGGround;
+    public bool onGame;
+    public bool FirstPlay = true;
+    public bool autoSave;
+    public bool FirstOneNotice;
+    public int Lang;
+    public bool CheckedHowto;
+    public bool ScoldedVelka;
+    public int progressGame;
+    public bool[] achieveNoKyohi = new bool[NormalStageCount];
+    public bool[] achieveGokigenMax = new bool[NormalStageCount];
+    public bool[] clear_Extra = Array.Empty<bool>();
+
+    protected override void Awake()
+    {
+        if (It != this)
+        {
+            Destroy();
+            return;
+        }
+        Node.DontDestroyOnLoad();
+        ScRes = new List<IntInt> { new(960, 540), new(1280, 720), new(1600, 900) };
+        vol_se = SaveStore.GetInt("vol_se", 3);
+        vol_bgm = SaveStore.GetInt("vol_bgm", 2);
+        ScreenResolution = SaveStore.GetInt("ScreenResolution", 0);
+        if (ScreenResolution < 0 || ScreenResolution >= ScRes.Count)
+            ScreenResolution = 0;
+        ForceLatency = SaveStore.GetBool("ForceLatency", false);
+        CheckedHowto = SaveStore.GetBool("CheckedHowto", false);
+        ScoldedVelka = SaveStore.GetBool("ScoldedVelka", false);
+        progressGame = SaveStore.GetInt("progressGame", 0);
+        for (int i = 0; i < NormalStageCount; i++)
+        {
+            achieveNoKyohi[i] = SaveStore.GetBool("achieve_NoKyohi_" + i, false);
+            achieveGokigenMax[i] = SaveStore.GetBool("achieve_GokigenMax_" + i, false);
+        }
+        clear_Extra = new bool[Math.Max(0, StageRowCount() - NormalStageCount)];
+        for (int i = 0; i < clear_Extra.Length; i++)
+            clear_Extra[i] = SaveStore.GetBool("clear_Extra_" + i, false);
+        if (FirstPlay)
+        {
+            FirstPlay = false;
+            SaveStore.SetBool("FirstPlay", false);
+        }
+        ChangeScreenResolusion();
+    }
+
+    private static int StageRowCount() => MasterGameData.It?.sbd.Count ?? 0;
 
     public float GetVol_SE() => StepGain(vol_se);
 
@@ -17,4 +72,26 @@ public sealed class MasterPlayerData : Singleton<MasterPlayerData>
         2 => 0.6f,
         _ => 1.0f,
     };
+
+    public void ChangeScreenResolusion()
+    {
+        if (World.Screen.IsFullScreen || World.Platform.Current == RuntimePlatform.Android)
+            return;
+        if (ScreenResolution < 0 || ScreenResolution >= ScRes.Count)
+            return;
+        var size = ScRes[ScreenResolution];
+        World.Screen.SetResolution(size.a, size.b, false);
+    }
+
+    public void SetOnGame(bool value)
+    {
+        onGame = value;
+        SaveStore.SetBool("onGame", value);
+    }
+
+    public bool[] GetAchieve_NoKyohi() => achieveNoKyohi;
+
+    public bool[] GetAchieve_GokigenMax() => achieveGokigenMax;
+
+    public bool IsAutoSave() => autoSave;
 }

@@ -25,12 +25,12 @@ public static class ProbeSceneBuilder
 
         var back = canvasNode.CreateChild("img_back");
         back.Rect!.Stretch();
-        back.AddComponent(new Image { Sprite = res.LoadSprite("bg/main_back"), Color = new Color(1f, 0.91f, 0.84f), RaycastTarget = false });
+        back.AddComponent(new Image { Sprite = res.LoadSprite("bg/main_back"), RaycastTarget = false });
 
         var card = canvasNode.CreateChild("img_card");
         card.Rect!.AnchoredPosition = new Vector2(-170, 20);
         card.Rect.SizeDelta = new Vector2(520, 300);
-        card.AddComponent(new Image { Sprite = res.LoadSprite("ui/sheet_panel"), Color = new Color(1f, 0.973f, 0.933f), RaycastTarget = false });
+        card.AddComponent(new Image { Sprite = res.LoadSprite("ui/sheet_panel"), RaycastTarget = false });
 
         var title = card.CreateChild("text_title");
         title.Rect!.AnchoredPosition = new Vector2(0, 90);
@@ -68,7 +68,7 @@ public static class ProbeSceneBuilder
         var button = canvasNode.CreateChild("bt_probe");
         button.Rect!.AnchoredPosition = new Vector2(-170, -190);
         button.Rect.SizeDelta = new Vector2(220, 68);
-        var buttonImage = button.AddComponent(new Image { Sprite = res.LoadSprite("ui/button_pill"), Color = new Color(1f, 0.48f, 0.54f) });
+        var buttonImage = button.AddComponent(new Image { Sprite = res.LoadSprite("ui/button_pill") });
         var control = button.AddComponent(new Button());
         var label = button.CreateChild("text_bt_probe");
         label.Rect!.Stretch();

@@ -1,0 +1,74 @@
+using Korvanelle.Engine.Headless;
+
+namespace Korvanelle;
+
+/// <summary>
+/// "--check-content": loads the content as start-up does, prints every warning and unusable row with its
+/// file and line, then per stage its counts and whether it can be cleared. Non-zero exit on any problem.
+/// </summary>
+public static class ContentChecker
+{
+    public static int RunFromCommandLine(TextWriter output)
+    {
+        var assets = FindAssets();
+        if (assets == null)
+        {
+            output.WriteLine("no assets/data folder found next to the program or above the working directory");
+            return 2;
+        }
+        return Run(assets, output);
+    }
+
+    /// <summary>The assets beside the executable, else the nearest assets/ above the working directory.</summary>
+    public static string? FindAssets()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(Path.Combine(beside, "data")))
+            return beside;
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "data")))
+                return candidate;
+        }
+        return null;
+    }
+
+    public static int Run(string assetRoot, TextWriter output)
+    {
+        var host = new HeadlessHost(assetRoot);
+        MasterGameData director;
+        using (host.World.BeginBuild())
+            director = host.World.CreateNode("MasterGameData").AddComponent(new MasterGameData());
+
+        output.WriteLine("content: " + Path.GetFullPath(assetRoot));
+        int warnings = 0, errors = 0;
+        foreach (var issue in director.ContentIssues)
+        {
+            output.WriteLine((issue.IsError ? "error " : "") + issue);
+            if (issue.IsError)
+                errors++;
+            else
+                warnings++;
+        }
+
+        int clearable = 0;
+        for (int s = 0; s < director.sbd.Count; s++)
+        {
+            var stage = director.sbd[s];
+            var requests = s < director.sad.Count ? director.sad[s] : new List<RequestData>();
+            var verdict = StageClearability.Check(stage, requests);
+            if (verdict.Clearable)
+                clearable++;
+            int answers = requests.Sum(r => r.answers.Count);
+            output.WriteLine($"stage {s} {stage.title}: {requests.Count} requests, {answers} answers, giftCount {stage.giftCount}, "
+                + (verdict.Clearable ? "clearable" : "NOT clearable: " + verdict.Detail));
+        }
+
+        bool ok = director.StartupError == null && warnings == 0 && errors == 0 && clearable == director.sbd.Count;
+        output.WriteLine($"{warnings} warning(s), {errors} error(s), {clearable} of {director.sbd.Count} stage(s) clearable"
+            + (director.StartupError != null ? "; the game cannot start: required files are missing" : ""));
+        output.WriteLine(ok ? "content OK" : "content has problems");
+        return ok ? 0 : 1;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Korvanelle;
+
+public enum Language
+{
+    JP = 0,
+    EN = 1,
+}

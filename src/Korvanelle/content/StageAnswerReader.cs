@@ -1,0 +1,98 @@
+namespace Korvanelle;
+
+/// <summary>Reads one request file: the header line, a skipped line, then one answer row per line.</summary>
+public sealed class StageAnswerReader
+{
+    private readonly ContentReport _report;
+    private readonly List<string> _hits = new();
+
+    public StageAnswerReader(ContentReport report) => _report = report;
+
+    public static string PathOf(int stage, int request) => "data/Stage" + stage + "_answer_" + request;
+
+    public RequestData Read(string text, int s, int q)
+    {
+        var file = ContentText.FileOf(PathOf(s, q));
+        var request = new RequestData();
+        var lines = ContentText.SplitLines(text);
+        for (int n = 0; n < lines.Count; n++)
+        {
+            if (n == 0)
+                ReadHeader(request, lines[0], file, s, q);
+            else if (n >= 2 && ReadAnswer(lines[n], file, n + 1, s, q) is { } answer)
+                request.answers.Add(answer);
+        }
+        return request;
+    }
+
+    private void ReadHeader(RequestData request, string line, string file, int s, int q)
+    {
+        var col = ContentText.Columns(line);
+        if (col.Length < 3)
+        {
+            _report.Error(file, 1, $"the request line has {col.Length} column(s), it needs at least 3 (given part, 0 or 1, category); line skipped");
+            return;
+        }
+        request.givenPart = col[0];
+        request.givenFirst = col[1] == "0";
+        request.category = col[2];
+        if (col.Length > 3)
+        {
+            request.isOogiri = col[3] == "1";
+            request.isLenient = col[3] == "2";
+        }
+        if (col.Length > 4)
+            request.customText = ContentText.Breaks(col[4]);
+        if (col[1].Length == 0)
+            _report.Warn(file, 1, "front none" + s + " " + q);
+    }
+
+    private AnswerData? ReadAnswer(string line, string file, int lineNo, int s, int q)
+    {
+        if (line.Length == 0)
+        {
+            _report.Error(file, lineNo, "blank line; skipped");
+            return null;
+        }
+        var col = ContentText.Columns(line);
+        if (col.Length < 5)
+        {
+            _report.Error(file, lineNo, $"the answer row has {col.Length} column(s), it needs at least 5 (key, reading, result, price, mood); row skipped");
+            return null;
+        }
+        if (!ContentText.TryInt(col[3], out int price))
+        {
+            _report.Error(file, lineNo, $"the price \"{col[3]}\" is not a decimal integer; row skipped");
+            return null;
+        }
+        if (!ContentText.TryInt(col[4], out int mood))
+        {
+            _report.Error(file, lineNo, $"the mood change \"{col[4]}\" is not a decimal integer; row skipped");
+            return null;
+        }
+        var answer = new AnswerData
+        {
+            key = col[0],
+            reading = col[1],
+            accepted = col[2] == "1",
+            laterRefused = col[2] == "2",
+            price = price,
+            moodDelta = mood,
+        };
+        string at = s + "_" + q;
+        if (!answer.accepted && !answer.laterRefused && mood >= 1 && mood <= 29)
+            _report.Warn(file, lineNo, "warn 不正解なのにPlus " + at);
+        if (mood > 100)
+            _report.Warn(file, lineNo, "メーター多すぎ" + mood + " " + s + " " + q + " " + price);
+        if (col.Length == 5)
+            _report.Warn(file, lineNo, "warn テキストなし" + at);
+        for (int c = 5; c < col.Length; c++)
+        {
+            TalkLineChecks.Collect(col[c], _hits);
+            foreach (var message in _hits)
+                _report.Warn(file, lineNo, message + at + " " + col[c]);
+            answer.lines.Add(ContentText.Breaks(col[c]));
+        }
+        return answer;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Korvanelle;
+
+/// <summary>All saved entries, in memory, and the one encrypted file they live in.</summary>
+public sealed class SaveDataBase
+{
+    private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly UTF8Encoding Utf8Bom = new(true);
+
+    private string path;
+    private string fileName;
+    private OrderedDictionary<string, string> saveDictionary;
+
+    public SaveDataBase(string path, string fileName)
+    {
+        this.path = path;
+        this.fileName = fileName;
+        saveDictionary = new OrderedDictionary<string, string>();
+        Load();
+    }
+
+    public string Path { get => path; set => path = value; }
+    public string FileName { get => fileName; set => fileName = value; }
+    public string FullPath => path + fileName;
+
+    /// <summary>The entries in file order (read only; write through SetInt).</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Entries => saveDictionary.ToList();
+
+    /// <summary>Called once the new file is on disk and before it replaces the old one; tests put a crash here.</summary>
+    public Action? BeforeReplace { get; set; }
+
+    public int GetInt(string key, int defaultValue)
+    {
+        CheckKey(key);
+        if (!saveDictionary.TryGetValue(key, out var text))
+            return defaultValue;
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) ? value : 0;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        CheckKey(key);
+        saveDictionary[key] = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void CheckKey(string key)
+    {
+        if (string.IsNullOrEmpty(key))
+            throw new ArgumentException("invalid key!!", nameof(key));
+    }
+
+    public void Load()
+    {
+        saveDictionary = new OrderedDictionary<string, string>();
+        var full = FullPath;
+        if (!File.Exists(full))
+            return;
+        if (!SaveCipher.IsReady)
+        {
+            // without the director's key the file is unreadable but not damaged: leave it alone
+            SaveStore.Log("save file not read: the save cipher is not set up (" + full + ")");
+            return;
+        }
+        try
+        {
+            var plain = SaveCipher.Decrypt(File.ReadAllText(full, Encoding.UTF8));
+            var data = JsonSerializer.Deserialize<Serialization<string, string>>(plain.TrimEnd('\0'), Json);
+            if (data?.keys == null || data.values == null)
+                throw new JsonException("\"keys\" or \"values\" is missing");
+            data.RebuildAfterRead();
+            saveDictionary = data.target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException
+            or System.Security.Cryptography.CryptographicException or DecoderFallbackException or JsonException or ArgumentException)
+        {
+            SetAside(full, e);
+        }
+    }
+
+    public void Save()
+    {
+        var full = FullPath;
+        var temp = full + ".tmp";
+        try
+        {
+            var data = new Serialization<string, string>(saveDictionary);
+            data.PrepareForWrite();
+            var line = SaveCipher.Encrypt(JsonSerializer.Serialize(data, Json));
+            Directory.CreateDirectory(path);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using var writer = new StreamWriter(stream, Utf8Bom);
+                writer.Write(line);
+                writer.Write(Environment.NewLine);
+                writer.Flush();
+                stream.Flush(true);
+            }
+            BeforeReplace?.Invoke();
+            File.Move(temp, full, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException
+            or System.Security.Cryptography.CryptographicException or InvalidOperationException)
+        {
+            SaveStore.Log("save failed, the previous file is kept: " + e.Message);
+            TryDelete(temp);
+        }
+    }
+
+    // a damaged file is kept for inspection, never deleted; the next save writes a fresh one
+    private static void SetAside(string full, Exception reason)
+    {
+        var aside = full + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int n = 2; File.Exists(aside); n++)
+            aside = full + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + n;
+        string where;
+        try
+        {
+            File.Move(full, aside);
+            where = "moved to " + aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            where = "could not be moved aside (" + e.Message + ")";
+        }
+        SaveStore.Log($"save file damaged ({reason.GetType().Name}: {reason.Message}); {where}; starting from the defaults");
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            if (File.Exists(file))
+                File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a stale temporary file is harmless: the next save overwrites it
+        }
+    }
+}
