@@ -9,6 +9,7 @@ public static class GameScenes
 
     public static void Register(World world)
     {
-        world.Scenes.Register(ProbeSceneBuilder.Name, ProbeSceneBuilder.Build);
+        ProbeSceneBuilder.Register(world);
+        LoadingSceneBuilder.Register(world);
     }
 }
