@@ -11,5 +11,6 @@ public static class GameScenes
     {
         ProbeSceneBuilder.Register(world);
         LoadingSceneBuilder.Register(world);
+        EffectsShowcaseBuilder.Register(world);
     }
 }

@@ -32,10 +32,13 @@ public class SoundWindowTests
             return;
         var loud = Record(2);
         var quiet = Record(0);
-        // music plays from the first frames; the taps come after about 2.5 s
-        double music = Median(loud.Skip(8).Take(12));
+        // music starts with the first frames (however long start-up took); the taps come 2.5 s later
+        int onset = Array.FindIndex(loud, w => w > 0.005);
+        Assert.True(onset >= 0, "something was heard at step 2");
+        double music = Median(loud.Skip(onset + 1).Take(10));
         Assert.True(music > 0.02, $"music heard at step 2 (median window RMS {music:F4})");
-        double silence = Median(quiet.Skip(8).Take(12));
+        // at step 0 only the five short effects sound: most of the recording is silent
+        double silence = Median(quiet);
         Assert.True(silence < 0.002, $"silent at step 0 (median window RMS {silence:F4})");
         Assert.True(quiet.Max() > 0.02, $"the effects are heard alone (peak {quiet.Max():F4})");
         Assert.True(loud.Max() > music * 1.15, $"the effects stand out over the music (peak {loud.Max():F4}, music {music:F4})");
