@@ -1,0 +1,76 @@
+using Korvanelle.Tests.Support;
+
+namespace Korvanelle.Tests.Content;
+
+public class ContentCheckerTests
+{
+    private const string Header = "か,0,食べ物\nkey,reading,result,price,mood,lines\n";
+
+    private static (int Code, List<string> Lines) Check(string assets)
+    {
+        var output = new StringWriter();
+        int code = ContentChecker.Run(assets, output);
+        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList());
+    }
+
+    [Fact]
+    public void Shipped_content_has_no_warnings_or_errors_and_the_first_stages_can_be_cleared()
+    {
+        var (_, lines) = Check(TestPaths.Assets);
+        var problems = lines.Where(l => l.StartsWith("data/", StringComparison.Ordinal) || l.StartsWith("error ", StringComparison.Ordinal)).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Contains(lines, l => l.StartsWith("0 warning(s), 0 error(s)", StringComparison.Ordinal));
+        foreach (var stage in new[] { 0, 1 })
+        {
+            var line = Assert.Single(lines, l => l.StartsWith($"stage {stage} ", StringComparison.Ordinal));
+            Assert.EndsWith(", clearable", line);
+        }
+    }
+
+    [Fact]
+    public void Clean_content_passes()
+    {
+        var f = new ContentFixture("clean");
+        for (int q = 0; q < 3; q++)
+            f.Request(0, q, Header + "に,カニ,1,100,5,N:わーい\n");
+        var (code, lines) = Check(f.Root);
+        Assert.Equal(0, code);
+        Assert.Contains("stage 0 題: 3 requests, 3 answers, giftCount 3, clearable", lines);
+        Assert.Equal("content OK", lines[^1]);
+    }
+
+    [Fact]
+    public void Broken_content_is_named_by_file_and_line_and_fails()
+    {
+        var f = new ContentFixture("broken");
+        f.Request(0, 0, Header + "に,カニ,1,100,5,N:わーい\nし,菓子,1,abc,5,N:あまい\nき,柿,0,100,10,N:すっぱい\n");
+        f.Request(0, 1, Header + "に,カニ,1,100,5,N:わーい\n");
+        f.Request(0, 2, Header + "に,カニ,1,100,5,N:わーい\n");
+        var (code, lines) = Check(f.Root);
+        Assert.Equal(1, code);
+        Assert.Contains(lines, l => l.StartsWith("error data/Stage0_answer_0.txt:4: the price \"abc\"", StringComparison.Ordinal));
+        Assert.Contains("data/Stage0_answer_0.txt:5: warn 不正解なのにPlus 0_0", lines);
+        Assert.Contains(lines, l => l.StartsWith("1 warning(s), 1 error(s)", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_stage_that_cannot_be_cleared_fails_the_check()
+    {
+        var f = new ContentFixture("unclearable");
+        for (int q = 0; q < 3; q++)
+            f.Request(0, q, Header + "に,カニ,1,5000,5,N:わーい\n");
+        var (code, lines) = Check(f.Root);
+        Assert.Equal(1, code);
+        Assert.Contains(lines, l => l.StartsWith("stage 0 題: 3 requests, 3 answers, giftCount 3, NOT clearable: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_missing_file_fails_the_check_and_is_named()
+    {
+        var f = new ContentFixture("nofile");
+        f.Remove("SecondTalkData_quenby");
+        var (code, lines) = Check(f.Root);
+        Assert.Equal(1, code);
+        Assert.Contains("error data/SecondTalkData_quenby.txt: required file not found", lines);
+    }
+}
