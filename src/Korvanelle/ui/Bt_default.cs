@@ -147,5 +147,17 @@ public sealed class Bt_default : Component
 
     public RectTransform GetRt() => hitImg.Rect!;
 
+    /// <summary>Shows the caption of the director's language; an English caption left empty keeps the current one.</summary>
+    public void DrawUpdate_Lang()
+    {
+        if (text == null)
+            return;
+        var lang = MasterGameData.It?.lang ?? Language.JP;
+        if (lang == Language.JP)
+            text.Value = lang_jp;
+        else if (lang == Language.EN && lang_en.Length > 0)
+            text.Value = lang_en;
+    }
+
     public void ActBt_Test() => World.Log.Info("Button Touch Test");
 }

@@ -3,7 +3,7 @@ using Korvanelle.Engine;
 
 namespace Korvanelle;
 
-/// <summary>Builder pieces that scene builders share: the standard button and a sheet.</summary>
+/// <summary>Builder pieces that scene builders share: the standard button, a sheet and the fade panel.</summary>
 public static class UiBuilders
 {
     public static readonly Color Plum = new(0x4A / 255f, 0x2C / 255f, 0x40 / 255f, 1f);
@@ -52,5 +52,18 @@ public static class UiBuilders
         if (background != null)
             node.AddComponent(new Image { Sprite = background });
         return node.AddComponent(sheet);
+    }
+
+    /// <summary>
+    /// The scene's fade panel over the whole canvas, drawn above its siblings. It starts opaque and on
+    /// screen, so the scene is covered until its first fade-in.
+    /// </summary>
+    public static FadeController FadePanel(Node canvas, Color colour)
+    {
+        var node = canvas.CreateChild("img_fade");
+        node.Rect!.Stretch();
+        node.AddComponent(new Image { Color = colour.WithAlpha(1f) });
+        node.AddComponent(new FadeTopInCanvas());
+        return node.AddComponent(new FadeController());
     }
 }

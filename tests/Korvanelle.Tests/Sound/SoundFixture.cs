@@ -32,11 +32,11 @@ public sealed class SoundFixture
     public SoundManager Sound { get; }
     public RecordingAudioBackend Audio => Host.Audio;
 
-    /// <summary>A mono 8 kHz 8-bit PCM file of silence: the length comes from its header.</summary>
+    /// <summary>A mono 1 kHz 8-bit PCM file of silence (kept tiny): the length comes from its header.</summary>
     public static void WriteWav(string path, float seconds)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        const int rate = 8000;
+        const int rate = 1000;
         int dataSize = (int)(rate * seconds);
         using var w = new BinaryWriter(File.Create(path));
         w.Write("RIFF"u8);

@@ -237,4 +237,27 @@ public class ButtonTests
         f.Host.Step();
         Assert.Equal(expected.Replace("bt_ok", "bt_back"), child.Name);
     }
+
+    [Theory]
+    [InlineData(Language.JP, "OK", "けってい")]
+    [InlineData(Language.EN, "OK", "OK")]
+    [InlineData(Language.EN, "", "とどまる:オン")]
+    public void CaptionFollowsTheDirectorsLanguage(Language lang, string english, string expected)
+    {
+        var f = new UiFixture();
+        MasterGameData director;
+        using (f.World.BeginBuild())
+            director = f.World.CreateNode("Director").AddComponent<MasterGameData>();
+        var bt = MakeButton(f);
+        var bare = f.Build(c => UiBuilders.StandardButton(c, "bt_bare", null, new Vector2(0, 200), new Vector2(80, 80)));
+        director.lang = lang;
+        bt.lang_en = english;
+        bt.SetText("とどまる:オン");
+
+        bt.DrawUpdate_Lang();
+        bare.DrawUpdate_Lang();
+
+        Assert.Equal(expected, bt.GetText()!.Value);
+        Assert.Null(bare.GetText());
+    }
 }
