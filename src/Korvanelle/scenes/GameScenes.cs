@@ -5,10 +5,14 @@ namespace Korvanelle;
 /// <summary>Registers every scene and template of the game with the engine.</summary>
 public static class GameScenes
 {
-    public static string FirstScene => ProbeSceneBuilder.Name;
+    public static string FirstScene => TitleSceneBuilder.Name;
 
     public static void Register(World world)
     {
+        TitleSceneBuilder.Register(world);
+        MenuSceneBuilder.Register(world);
+        LoadingSceneBuilder.Register(world);
+        // a window test still opens the probe scene
         world.Scenes.Register(ProbeSceneBuilder.Name, ProbeSceneBuilder.Build);
     }
 }
