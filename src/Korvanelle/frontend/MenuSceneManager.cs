@@ -60,8 +60,9 @@ public sealed class MenuSceneManager : Component
     public Sprite? sp_back_extra;
     public Image? img_extra;
 
-    /// <summary>"page / pages" under the cards; not driven by anything else.</summary>
+    /// <summary>"page / pages" under the cards, on its little pill; shown with the page cursors.</summary>
     public Text? text_page;
+    public Image? img_page;
 
     private int P => Math.Max(1, spc.Length);
 
@@ -186,11 +187,9 @@ public sealed class MenuSceneManager : Component
         int last = LastPage();
         cur_stageL?.SetVisible(last > 0);
         cur_stageR?.SetVisible(last > 0);
+        img_page?.Node.SetActive(last > 0);
         if (text_page != null)
-        {
-            text_page.Enabled = last > 0;
             text_page.Value = ((normal ? stagePage : extraPage) + 1) + " / " + (last + 1);
-        }
 
         bool storyDone = progress >= StageLabels.StoryStages;
         bt_completed?.SetVisible(false);

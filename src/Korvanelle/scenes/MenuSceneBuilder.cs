@@ -62,7 +62,8 @@ public static class MenuSceneBuilder
             null, () => manager.ActCur_Stage(-1));
         manager.cur_stageR = FrontParts.Button(main, "cur_stageR", res.LoadSprite("ui/arrow_right"), new Vector2(240, 0), new Vector2(48, 58),
             null, () => manager.ActCur_Stage(1));
-        manager.text_page = FrontParts.Label(main, "text_page", "", new Vector2(-105, -136), new Vector2(200, 30), 20);
+        manager.img_page = FrontParts.Picture(main, "img_page", res.LoadSprite("ui/button_small"), new Vector2(-105, -140), new Vector2(96, 34));
+        manager.text_page = FrontParts.Label(manager.img_page.Node, "text_page", "", new Vector2(0, 2), new Vector2(96, 30), 19);
         manager.sheet_main = main.AddComponent(new UISheet_Animation
         {
             StartPos = new Vector2(0, -560),
@@ -73,7 +74,7 @@ public static class MenuSceneBuilder
         });
 
         manager.bt_extra = FrontParts.Button(canvas, "bt_extra", res.LoadSprite("ui/extra_switch"), new Vector2(118, 224), new Vector2(184, 74),
-            MenuSceneManager.NormalSwitchText, manager.ActBt_ExtraChange, 19, Color.White);
+            MenuSceneManager.NormalSwitchText, manager.ActBt_ExtraChange, 17, Color.White);
         if (manager.bt_extra.text != null)
             manager.bt_extra.text.LineSpacing = 0.95f;
         manager.text_mezase = FrontParts.Label(canvas, "text_mezase", MezaseText, new Vector2(362, 224), new Vector2(220, 60), 18);
@@ -118,7 +119,7 @@ public static class MenuSceneBuilder
         var dorrit = FrontParts.Picture(group, "img_extra_dorrit", res.LoadSprite("dorrit/body"), new Vector2(-46, 22), 0.6f);
         FrontParts.Picture(dorrit.Node, "img_extra_dorrit_face", res.LoadSprite("dorrit/face_takurami"), Vector2.Zero, 0.6f);
         FrontParts.Picture(group, "img_extra_velka", res.LoadSprite("velka/menu"), new Vector2(30, -20), 0.7f);
-        var quenby = FrontParts.Picture(group, "img_extra_quenby", res.LoadSprite("quenby/body"), new Vector2(-62, -112), 0.45f);
+        var quenby = FrontParts.Picture(group, "img_extra_quenby", res.LoadSprite("quenby/body"), new Vector2(-70, -98), 0.45f);
         FrontParts.Picture(quenby.Node, "img_extra_quenby_face", res.LoadSprite("quenby/face_smile"), Vector2.Zero, 0.45f);
         return group;
     }
@@ -168,8 +169,8 @@ public static class MenuSceneBuilder
         FrontParts.Picture(node, "img_howto_panel", res.LoadSprite("ui/sheet_panel"), Vector2.Zero, new Vector2(820, 480));
         FrontParts.Picture(node, "img_howto_ribbon", res.LoadSprite("logo/logo_sub"), new Vector2(0, 206), new Vector2(520, 74));
         m.text_howto_main = FrontParts.Label(node, "text_howto_main", "", new Vector2(0, 212), new Vector2(480, 44), 26);
-        m.text_howto_detail = FrontParts.Label(node, "text_howto_detail", "", new Vector2(0, -112), new Vector2(640, 150), 20, lineSpacing: 1.1f);
-        var pictures = new Vector2(0, 62);
+        m.text_howto_detail = FrontParts.Label(node, "text_howto_detail", "", new Vector2(0, -122), new Vector2(640, 150), 20, lineSpacing: 1.1f);
+        var pictures = new Vector2(0, 70);
         m.img_howto_odai = FrontParts.Picture(node, "img_howto_odai", res.LoadSprite("howto/page_1"), pictures);
         m.img_howto_keyboard = FrontParts.Picture(node, "img_howto_keyboard", res.LoadSprite("howto/page_2"), pictures);
         m.img_howto_gokigenmeter_0 = FrontParts.Picture(node, "img_howto_gokigenmeter_0", res.LoadSprite("howto/page_3"), pictures + new Vector2(-110, 0));
@@ -190,7 +191,7 @@ public static class MenuSceneBuilder
         var res = canvas.World.Resources;
         var node = SheetRoot(canvas, "sheet_Scold", 0.5f);
         FrontParts.Picture(node, "img_scold_panel", res.LoadSprite("ui/sheet_panel_small"), new Vector2(70, 0), new Vector2(500, 290));
-        FrontParts.Picture(node, "img_scold_velka", res.LoadSprite("velka/scold"), new Vector2(-250, -10), 1.05f);
+        FrontParts.Picture(node, "img_scold_velka", res.LoadSprite("velka/scold"), new Vector2(-250, -113), 1.05f);
         FrontParts.Label(node, "text_scold", ScoldText, new Vector2(110, 40), new Vector2(400, 150), 26, lineSpacing: 1.15f);
         m.bt_scold_back = FrontParts.Button(node, "bt_scold_back", res.LoadSprite("ui/button_pill"), new Vector2(110, -88), new Vector2(200, 58),
             "わかった…", m.ActBt_Scold_Close, 24, Color.White);

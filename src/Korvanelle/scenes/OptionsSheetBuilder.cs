@@ -42,7 +42,7 @@ public static class OptionsSheetBuilder
         (sos.cur_screen_l, sos.cur_screen_r) = Cursors(page, "screen", -2, sos.ActCur_Screen);
 
         sos.text_androidse_notice = FrontParts.Label(page, "text_androidse_notice", SystemOptionScript.DesktopRepairText,
-            new Vector2(40, -82), new Vector2(300, 76), 17, TextAnchor.MiddleLeft);
+            new Vector2(62, -82), new Vector2(300, 76), 17, TextAnchor.MiddleLeft);
         sos.bt_androidse = FrontParts.Button(page, "bt_androidse", res.LoadSprite("ui/button_pill"), new Vector2(250, -82),
             new Vector2(120, 46), "矯正する", sos.ActBt_AndroidSe, 20, Color.White);
 
@@ -73,7 +73,7 @@ public static class OptionsSheetBuilder
     {
         var res = page.World.Resources;
         FrontParts.Picture(page, "img_row_" + y, res.LoadSprite("frontend/option_row"), new Vector2(0, y), new Vector2(600, 54));
-        FrontParts.Label(page, "text_row_" + y, caption, new Vector2(-205, y), new Vector2(170, 44), 23);
+        FrontParts.Label(page, "text_row_" + y, caption, new Vector2(-188, y), new Vector2(160, 44), 22);
     }
 
     private static Text ValueBox(Node page, string name, float y)
