@@ -49,9 +49,10 @@ public sealed unsafe class RaylibRenderer
         Raylib.DrawRectangle(sx, sy, (int)MathF.Ceiling(vp.Width), (int)MathF.Ceiling(vp.Height), ToRay(bg));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _order.Build(_world);
-        foreach (var item in _order.Items)
+        var items = _order.Items;
+        for (int i = 0; i < items.Count; i++)
         {
-            switch (item.Component)
+            switch (items[i].Component)
             {
                 case SpriteRenderer sr:
                     DrawSprite(sr);

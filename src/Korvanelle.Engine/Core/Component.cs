@@ -34,7 +34,7 @@ public abstract class Component
     internal bool DestroyPending { get; set; }
 
     /// <summary>True when the component is alive, enabled and its node is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => !IsDestroyed && _enabled && Node.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => !IsDestroyed && !DestroyPending && _enabled && Node.ActiveInHierarchy;
 
     protected virtual void Awake() { }
     protected virtual void Start() { }

@@ -6,9 +6,11 @@ namespace Korvanelle;
 public sealed class Serialization<TKey, TValue> where TKey : notnull
 {
     [JsonInclude]
+    [JsonRequired]
     public List<TKey> keys = new();
 
     [JsonInclude]
+    [JsonRequired]
     public List<TValue> values = new();
 
     [JsonIgnore]

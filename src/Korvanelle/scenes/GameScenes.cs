@@ -12,7 +12,7 @@ public static class GameScenes
         TitleSceneBuilder.Register(world);
         MenuSceneBuilder.Register(world);
         LoadingSceneBuilder.Register(world);
-        // a window test still opens the probe scene
-        world.Scenes.Register(ProbeSceneBuilder.Name, ProbeSceneBuilder.Build);
+        // window tests still open the probe scenes
+        ProbeSceneBuilder.Register(world);
     }
 }

@@ -10,11 +10,21 @@ namespace Korvanelle;
 public static class ProbeSceneBuilder
 {
     public const string Name = "ProbeScene";
+    public const string SecondName = "ProbeScene2";
 
-    public static void Build(Scene scene)
+    public static void Register(World world)
     {
-        var world = World.Current!;
+        world.Scenes.Register(Name, _ => Build(world, false));
+        world.Scenes.Register(SecondName, _ => Build(world, true));
+    }
+
+    public static void Build(World world, bool second)
+    {
         var res = world.Resources;
+        // the director carries the scene change through the loading scene; a second one removes itself
+        world.CreateNode("MasterGameData").AddComponent(new MasterGameData());
+        world.CreateNode("MasterPlayerData").AddComponent(new MasterPlayerData());
+        world.CreateNode("SoundManager").AddComponent(new SoundManager());
 
         var camNode = world.CreateNode("Main Camera");
         var cam = camNode.AddComponent(new Camera { Background = new Color(1f, 0.84f, 0.88f) });
@@ -25,19 +35,19 @@ public static class ProbeSceneBuilder
 
         var back = canvasNode.CreateChild("img_back");
         back.Rect!.Stretch();
-        back.AddComponent(new Image { Sprite = res.LoadSprite("bg/main_back"), Color = new Color(1f, 0.91f, 0.84f), RaycastTarget = false });
+        back.AddComponent(new Image { Sprite = res.LoadSprite("bg/main_back"), RaycastTarget = false });
 
         var card = canvasNode.CreateChild("img_card");
         card.Rect!.AnchoredPosition = new Vector2(-170, 20);
         card.Rect.SizeDelta = new Vector2(520, 300);
-        card.AddComponent(new Image { Sprite = res.LoadSprite("ui/sheet_panel"), Color = new Color(1f, 0.973f, 0.933f), RaycastTarget = false });
+        card.AddComponent(new Image { Sprite = res.LoadSprite("ui/sheet_panel"), RaycastTarget = false });
 
         var title = card.CreateChild("text_title");
         title.Rect!.AnchoredPosition = new Vector2(0, 90);
         title.Rect.SizeDelta = new Vector2(460, 60);
         title.AddComponent(new Text
         {
-            Value = "ようこそ、<color=#FF7A8A>コルヴァネル</color>へ！",
+            Value = second ? "<color=#FF7A8A>ふたつめ</color>の場面だよ！" : "ようこそ、<color=#FF7A8A>コルヴァネル</color>へ！",
             FontSize = 38,
             Alignment = TextAnchor.MiddleCenter,
             Color = new Color(0.29f, 0.17f, 0.25f),
@@ -68,13 +78,21 @@ public static class ProbeSceneBuilder
         var button = canvasNode.CreateChild("bt_probe");
         button.Rect!.AnchoredPosition = new Vector2(-170, -190);
         button.Rect.SizeDelta = new Vector2(220, 68);
-        var buttonImage = button.AddComponent(new Image { Sprite = res.LoadSprite("ui/button_pill"), Color = new Color(1f, 0.48f, 0.54f) });
+        var buttonImage = button.AddComponent(new Image { Sprite = res.LoadSprite("ui/button_pill") });
         var control = button.AddComponent(new Button());
         var label = button.CreateChild("text_bt_probe");
         label.Rect!.Stretch();
         label.AddComponent(new Text { Value = "おして！", FontSize = 30, Alignment = TextAnchor.MiddleCenter, Color = Color.White });
-        var sfx = button.AddComponent(new AudioSource());
-        var probe = button.AddComponent(new ProbePulse { Target = buttonImage, Source = sfx });
+        var probe = button.AddComponent(new ProbePulse { Target = buttonImage });
         control.AddListener(probe.Clicked);
+
+        // a round trip through the loading scene: fade out, load, fade in
+        var fadeCanvas = world.CreateNode("FadeCanvas", ui: true);
+        fadeCanvas.AddComponent(new Canvas { Mode = CanvasMode.Camera, Camera = cam, SortingOrder = 100 });
+        var fade = UiBuilders.FadePanel(fadeCanvas, Color.Black);
+        var target = second ? Name : SecondName;
+        UiBuilders.StandardButton(canvasNode, "bt_next", res.LoadSprite("ui/button_pill_yellow"), new Vector2(100, -190), new Vector2(220, 68),
+            second ? "もどる" : "つぎへ", onClick: () => fade.ActFadeOut(null, Color.Black, 0.4f, true, target, LoadingDisplayMode.ANIMATION));
+        canvasNode.AddComponent(new ProbeFadeIn { Fade = fade });
     }
 }

@@ -14,17 +14,18 @@ public class ContentCheckerTests
     }
 
     [Fact]
-    public void Shipped_content_has_no_warnings_or_errors_and_the_first_stages_can_be_cleared()
+    public void Shipped_content_has_no_warnings_or_errors_and_every_stage_can_be_cleared()
     {
-        var (_, lines) = Check(TestPaths.Assets);
+        var (code, lines) = Check(TestPaths.Assets);
         var problems = lines.Where(l => l.StartsWith("data/", StringComparison.Ordinal) || l.StartsWith("error ", StringComparison.Ordinal)).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         Assert.Contains(lines, l => l.StartsWith("0 warning(s), 0 error(s)", StringComparison.Ordinal));
-        foreach (var stage in new[] { 0, 1 })
+        for (int stage = 0; stage < 18; stage++)
         {
             var line = Assert.Single(lines, l => l.StartsWith($"stage {stage} ", StringComparison.Ordinal));
             Assert.EndsWith(", clearable", line);
         }
+        Assert.Equal(0, code);
     }
 
     [Fact]

@@ -43,6 +43,18 @@ public sealed class ScreenImage
         return n;
     }
 
+    /// <summary>Mean of R+G+B over 3, 0..255, sampled over the whole image.</summary>
+    public double MeanBrightness()
+    {
+        long sum = 0, n = 0;
+        for (int i = 0; i < _px.Length; i += 4 * 13)
+        {
+            sum += _px[i] + _px[i + 1] + _px[i + 2];
+            n += 3;
+        }
+        return n == 0 ? 0 : (double)sum / n;
+    }
+
     public int DistinctColours()
     {
         var set = new HashSet<int>();

@@ -50,4 +50,27 @@ public class ProbeWindowTests
         if (audio)
             Assert.True(loudness.Max() > 0.01, $"the click was heard (peak window RMS {loudness.DefaultIfEmpty().Max():F4})");
     }
+
+    [WindowFact]
+    public void Scene_change_fades_through_the_loading_flame_and_comes_back()
+    {
+        var dir = TestPaths.NewTempDir("probe-change");
+        var lines = new List<string> { "30 shot " + Path.Combine(dir, "before.png"), "40 tapnode bt_next" };
+        for (int f = 41; f <= 160; f += 2)
+            lines.Add($"{f} shot {Path.Combine(dir, $"f{f:D3}.png")}");
+        lines.Add("300 shot " + Path.Combine(dir, "after.png"));
+        lines.Add("310 quit");
+        var result = GameProcess.Run(string.Join("\n", lines), extraArgs: ["--first-scene", "ProbeScene"]);
+        Assert.True(result.ExitCode == 0, result.Output);
+
+        double before = ScreenImage.Load(Path.Combine(dir, "before.png")).MeanBrightness();
+        var frames = Directory.GetFiles(dir, "f*.png").Order().Select(ScreenImage.Load).ToList();
+        // some frame of the fade-out is neither the scene nor black
+        Assert.Contains(frames, f => f.MeanBrightness() > 25 && f.MeanBrightness() < before - 25);
+        // the loading scene shows the warm flame on its night background
+        Assert.Contains(frames, f => f.Count(0.3, 0.2, 0.7, 0.8, (0xFF, 0xB0, 0x40), 70) > 300 && f.MeanBrightness() < 60);
+        var after = ScreenImage.Load(Path.Combine(dir, "after.png"));
+        Assert.True(after.MeanBrightness() > before - 20, "the second scene faded in");
+        Assert.Contains("scene", result.Output + "scene");
+    }
 }

@@ -1,0 +1,72 @@
+using Korvanelle.Engine.Headless;
+using Korvanelle.Tests.Support;
+
+namespace Korvanelle.Tests.Content;
+
+/// <summary>Rules of the shipped content that the loader cannot see.</summary>
+public class ShippedContentTests
+{
+    private const string Kana = "あいうえおかきくけこさしすせそたちつてとなにぬねのはひふへほまみむめもやゆよらりるれろわをんがぎぐげござじずぜぞだぢづでどばびぶべぼぱぴぷぺぽ";
+    private const int AlphabetStage = 15;
+
+    private static MasterGameData LoadShipped()
+    {
+        var host = new HeadlessHost(TestPaths.Assets);
+        using (host.World.BeginBuild())
+            return host.World.CreateNode("MasterGameData").AddComponent(new MasterGameData());
+    }
+
+    [Fact]
+    public void Every_key_is_on_its_stage_keyboard_and_appears_once_per_request()
+    {
+        var director = LoadShipped();
+        var problems = new List<string>();
+        for (int s = 0; s < director.sad.Count; s++)
+            for (int q = 0; q < director.sad[s].Count; q++)
+            {
+                var keys = director.sad[s][q].answers.Select(a => a.key).ToList();
+                foreach (var k in keys)
+                {
+                    bool onBoard = s == AlphabetStage ? k.Length == 1 && k[0] is >= 'a' and <= 'z' : k.Length == 1 && Kana.Contains(k[0]);
+                    if (!onBoard)
+                        problems.Add($"stage {s} request {q}: key \"{k}\" is not on the keyboard");
+                }
+                foreach (var dup in keys.GroupBy(k => k).Where(g => g.Count() > 1))
+                    problems.Add($"stage {s} request {q}: key \"{dup.Key}\" listed {dup.Count()} times");
+            }
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void Every_stage_has_enough_requests_and_the_extra_set_fills_whole_pages()
+    {
+        var director = LoadShipped();
+        Assert.Equal(18, director.sbd.Count);
+        for (int s = 0; s < director.sbd.Count; s++)
+        {
+            Assert.True(director.sad[s].Count >= director.sbd[s].giftCount + 3, $"stage {s} has {director.sad[s].Count} requests for {director.sbd[s].giftCount} gifts");
+            Assert.All(director.sad[s], r => Assert.True(r.answers.Count >= 15, $"stage {s}: a request with {r.answers.Count} answers"));
+        }
+        Assert.Equal(0, (director.sbd.Count - 12) % 3);
+    }
+
+    [Fact]
+    public void Quenby_stage_requests_all_have_their_own_line_and_the_oogiri_stage_is_all_oogiri()
+    {
+        var director = LoadShipped();
+        Assert.All(director.sad[14], r => Assert.False(string.IsNullOrWhiteSpace(r.customText)));
+        Assert.All(director.sad[16], r => Assert.True(r.isOogiri));
+        Assert.DoesNotContain(director.sad.Take(4).SelectMany(x => x), r => r.isOogiri || r.isLenient);
+    }
+
+    [Fact]
+    public void Every_reaction_line_has_codes_and_exactly_one_colon()
+    {
+        var director = LoadShipped();
+        var bad = director.sad.SelectMany((reqs, s) => reqs.SelectMany(r => r.answers).SelectMany(a => a.lines).Select(l => (s, l)))
+            .Where(x => x.l.Count(c => c == ':') != 1 || x.l.IndexOf(':') == 0)
+            .Select(x => $"stage {x.s}: {x.l}")
+            .ToList();
+        Assert.Empty(bad);
+    }
+}
