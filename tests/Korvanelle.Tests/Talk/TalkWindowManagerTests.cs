@@ -20,7 +20,12 @@ public class TalkWindowManagerTests
             var skip = UiBuilders.StandardButton(c, "bt_skip", null, new Vector2(400, -200), new Vector2(100, 40), "スキップ");
             return c.CreateChild("talkwindow").AddComponent(new TalkWindowManager
             {
-                img_talkarea = area, text_talk = talk, cur = cur, img_talker = plate, text_talker = name, bt_skip = skip,
+                img_talkarea = area,
+                text_talk = talk,
+                cur = cur,
+                img_talker = plate,
+                text_talker = name,
+                bt_skip = skip,
             });
         });
         if (drive)
