@@ -59,12 +59,30 @@ public static class FrontParts
         return node.AddComponent(new Image { Color = Night.WithAlpha(alpha) });
     }
 
-    /// <summary>A tiled backdrop over the whole canvas.</summary>
-    public static Image TiledBack(Node parent, string name, Sprite? tile)
+    /// <summary>A tiled backdrop that drifts diagonally; it is made wide enough to cover the canvas as it moves.</summary>
+    public static Image DriftingBack(Node parent, string name, Sprite? tile, float speed)
     {
         var node = parent.CreateChild(name);
-        node.Rect!.Stretch();
-        return node.AddComponent(new Image { Sprite = tile, Type = ImageType.Tiled, RaycastTarget = false });
+        node.Rect!.SizeDelta = tile != null ? new Vector2(tile.Width, tile.Height) : new Vector2(180, 180);
+        var img = node.AddComponent(new Image { Sprite = tile, Type = ImageType.Tiled, RaycastTarget = false });
+        node.AddComponent(new BackLoop_UI
+        {
+            WINDOW_X = (int)ScreenInfo.DesignWidth,
+            WINDOW_Y = (int)ScreenInfo.DesignHeight,
+            speedX = -speed,
+            speedY = speed,
+        });
+        return img;
+    }
+
+    /// <summary>Stands a picture on its bottom edge and lets it squash gently to the music.</summary>
+    public static void Bouncy(Image picture, float amp = 0.025f)
+    {
+        var rt = picture.Rect!;
+        var size = rt.SizeDelta;
+        rt.Pivot = new Vector2(0.5f, 0f);
+        rt.AnchoredPosition -= new Vector2(0, size.Y * 0.5f);
+        picture.Node.AddComponent(new SpringAnimeScript { amp = amp, div = 4 });
     }
 
     /// <summary>The standard button with the usual pill sizes; the caption is plum unless given.</summary>

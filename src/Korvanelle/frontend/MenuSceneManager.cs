@@ -413,6 +413,13 @@ public sealed class MenuSceneManager : Component
         FadeController.It?.ActFadeOut(null, Color.Black, 0.4f, true, "TitleScene", LoadingDisplayMode.BRANK);
     }
 
+    /// <summary>A tap on the partner herself: she giggles.</summary>
+    public void ActBt_Velka()
+    {
+        if (state == MenuState.MAIN)
+            PlaySE("pi_velka");
+    }
+
     private static StageBaseData? Stage(int index)
     {
         var sbd = MasterGameData.It?.sbd;

@@ -12,10 +12,11 @@ public static class MenuSceneBuilder
     public const string Name = "MenuScene";
     public const int PanelsPerPage = 3;
     public const string ScoldText = "ちょっと！\nまずは「あそびかた」を\n読んでからにしてよね！";
-    public const string CompletedText = "全ての実績を達成しました！\nベルカも大まんぞく！\nあそんでくれてありがとう！";
+    public const string CompletedText = "全ての実績を達成しました！\nヴェルカも大まんぞく！\nあそんでくれてありがとう！";
     public const string MezaseText = "めざせ！全ステージで\n実績コンプリート";
     public const string EternalText = "実績コンプリート！ エンドレスで遊べるよ";
 
+    private const float BackLoopStep = 7.2f;
     private static readonly Color Tomato = new(0xE8 / 255f, 0x48 / 255f, 0x4F / 255f);
 
     public static void Register(World world) => world.Scenes.Register(Name, _ => Build(world));
@@ -36,9 +37,11 @@ public static class MenuSceneBuilder
         {
             Sprite = manager.sp_back_normal,
             DrawMode = SpriteDrawMode.Tiled,
-            Size = new Vector2(9.8f, 5.6f),
+            // one loop step holds whole tiles of both backdrops (240 and 180 pixels), so the swap never shows a seam
+            Size = new Vector2(BackLoopStep, BackLoopStep),
             SortingOrder = -100,
         });
+        back.AddComponent(new BackLoop { speedX = -0.3f, speedY = 0.3f });
 
         var canvas = world.CreateNode("Canvas", ui: true);
         canvas.AddComponent(new Canvas { Mode = CanvasMode.Camera, Camera = cam });
@@ -47,7 +50,13 @@ public static class MenuSceneBuilder
         overlay.Rect!.Stretch();
         manager.img_extra = overlay.AddComponent(new Image { Sprite = res.LoadSprite("frontend/extra_overlay"), RaycastTarget = false });
 
-        manager.menuVelka = FrontParts.Picture(canvas, "menuVelka", res.LoadSprite("velka/menu"), new Vector2(366, -104), 0.86f).Node;
+        var velka = FrontParts.Picture(canvas, "menuVelka", res.LoadSprite("velka/menu"), new Vector2(366, -104), 0.86f);
+        // she answers a tap on her drawn shape only, not on the empty corners of her picture
+        velka.RaycastTarget = true;
+        velka.Node.AddComponent(new PhysicsShapeRaycastFilter());
+        velka.Node.AddComponent(new EventTrigger()).AddPointerDown(manager.ActBt_Velka);
+        FrontParts.Bouncy(velka);
+        manager.menuVelka = velka.Node;
         manager.extravelka = ExtraPartners(canvas);
 
         var ribbon = FrontParts.Picture(canvas, "img_header", res.LoadSprite("logo/logo_sub"), new Vector2(-262, 226), 0.9f);

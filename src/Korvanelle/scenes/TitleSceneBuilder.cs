@@ -26,16 +26,17 @@ public static class TitleSceneBuilder
         world.CreateNode("MasterPlayerData").AddComponent(new MasterPlayerData { FirstPlay = true });
         world.CreateNode("SoundManager").AddComponent(new SoundManager());
 
+        // the scene controller first: it is the scene's own state, ahead of the sheets' states
+        var manager = world.CreateNode("TitleSceneManager").AddComponent(new TitleSceneManager());
+
         var camNode = world.CreateNode("Main Camera");
         var cam = camNode.AddComponent(new Camera { Background = new Color(1f, 0.84f, 0.88f) });
         camNode.AddComponent(new CameraAspect());
         var canvas = world.CreateNode("Canvas", ui: true);
         canvas.AddComponent(new Canvas { Mode = CanvasMode.Camera, Camera = cam });
 
-        var manager = world.CreateNode("TitleSceneManager").AddComponent(new TitleSceneManager());
-
-        FrontParts.TiledBack(canvas, "img_back", res.LoadSprite("bg/title_tile"));
-        FrontParts.Picture(canvas, "img_velka", res.LoadSprite("velka/menu"), new Vector2(318, -58));
+        FrontParts.DriftingBack(canvas, "img_back", res.LoadSprite("bg/title_tile"), 0.5f);
+        FrontParts.Bouncy(FrontParts.Picture(canvas, "img_velka", res.LoadSprite("velka/menu"), new Vector2(318, -58)));
 
         manager.am_titlerogo = Logo(canvas);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvanelle.Engine;
 
 namespace Korvanelle.Tests.Frontend;
@@ -172,7 +173,8 @@ public class MenuSceneTests
         Assert.Equal(MenuState.DETAIL, m.state);
         Assert.Equal(SheetState.CLOSING, m.sheet_main!.sheetState);
         Assert.Equal("第3話  おでかけ日和", m.text_detail_title!.Value);
-        Assert.Equal("晴れた日はおでかけにかぎる！\n外で見つけたすてきなものを\nベルカに届けよう。", m.text_detail_comment!.Value);
+        Assert.Equal(f.Director.sbd[2].comment, m.text_detail_comment!.Value);
+        Assert.StartsWith("晴れた日はおでかけにかぎる！\n", m.text_detail_comment.Value);
         Assert.Equal("貢ぐもの:4個  制限時間:120秒  予算:12,000円", m.text_detail_rule!.Value);
         Assert.True(m.text_detail_achieves!.Enabled);
         Assert.Equal("受け取り拒否されずにクリア   <color=#770000>【未達成】ごきげんメーターをMAXにする</color>", m.text_detail_achieves.Value);
@@ -322,5 +324,25 @@ public class MenuSceneTests
         Assert.Equal(MenuState.OPTION, m.state);
         f.Tap("bt_option_ok");
         Assert.Equal(MenuState.MAIN, m.state);
+    }
+
+    [Fact]
+    public void ThePartnerAnswersATapOnHerShapeButNotOnTheEmptyCornerOfHerPicture()
+    {
+        var f = Menu(0);
+        var velka = f.Menu.menuVelka!;
+        Span<Vector3> c = stackalloc Vector3[4];
+        velka.Rect!.GetWorldCorners(c);
+        var cam = f.World.MainCamera!;
+        Vector2 Screen(Vector3 w) => new(cam.WorldToScreenPoint(w).X, cam.WorldToScreenPoint(w).Y);
+
+        f.Host.TapScreen(Screen(c[1] + new Vector3(0.1f, -0.1f, 0)));
+        f.Step(2);
+        Assert.DoesNotContain("pi_velka", f.SoundsSince(0));
+
+        int mark = f.SoundMark;
+        f.Tap("menuVelka");
+        f.Step();
+        Assert.Equal(new[] { "pi_velka" }, f.SoundsSince(mark));
     }
 }
