@@ -11,6 +11,7 @@ public static class GameScenes
     {
         TitleSceneBuilder.Register(world);
         MenuSceneBuilder.Register(world);
+        MainSceneBuilder.Register(world);
         LoadingSceneBuilder.Register(world);
         // window tests still open the probe scenes
         ProbeSceneBuilder.Register(world);
