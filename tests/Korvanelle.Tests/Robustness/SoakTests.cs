@@ -54,11 +54,17 @@ public class SoakTests
         _out.WriteLine($"seed {seed}, {frames} frames");
         var random = new Random(seed);
         var data = TestPaths.NewTempDir("soak");
-        var host = new HeadlessHost(TestPaths.Assets);
-        host.World.Platform.PersistentDataPath = data;
-        host.World.Random.Reseed(seed);
-        GameScenes.Register(host.World);
-        host.World.Scenes.Switch(GameScenes.FirstScene);
+        HeadlessHost Launch()
+        {
+            var h = new HeadlessHost(TestPaths.Assets);
+            h.World.Platform.PersistentDataPath = data;
+            h.World.Random.Reseed(random.Next());
+            GameScenes.Register(h.World);
+            h.World.Scenes.Switch(GameScenes.FirstScene);
+            return h;
+        }
+        var host = Launch();
+        int launches = 1;
 
         var seen = new Dictionary<string, int>();
         string where = "";
@@ -76,6 +82,12 @@ public class SoakTests
             if (random.Next(400) == 0)
                 host.PressKey(Keys[random.Next(Keys.Length)]);
             host.Step();
+            // the title's quit (or its hidden button's last tap) ends the program: the player starts it again
+            if (host.World.Platform.QuitRequested)
+            {
+                host = Launch();
+                launches++;
+            }
 
             if (f % 30 == 0)
             {
@@ -107,7 +119,7 @@ public class SoakTests
         long endMemory = GC.GetTotalMemory(true);
         foreach (var (k, v) in seen.OrderByDescending(kv => kv.Value).Take(40))
             _out.WriteLine($"{v,6} × {k}");
-        _out.WriteLine($"longest stay {longest} frames in {longestAt}; managed memory {warmMemory / 1024} KB after warm-up, {endMemory / 1024} KB at the end");
+        _out.WriteLine($"{launches} launches; longest stay {longest} frames in {longestAt}; managed memory {warmMemory / 1024} KB after warm-up, {endMemory / 1024} KB at the end");
         Assert.True(seen.Count >= 2, "the random player moved between screens");
         Assert.True(endMemory - warmMemory < 8 * 1024 * 1024, $"managed memory grew by {(endMemory - warmMemory) / 1024} KB");
     }

@@ -1,0 +1,46 @@
+using Korvanelle.Engine;
+
+namespace Korvanelle;
+
+/// <summary>
+/// Developer start straight into a stage: the singletons are created as the first scene creates them,
+/// the stage is chosen as the stage select would choose it, and the main scene is entered through
+/// the loading scene (or directly when there is none).
+/// </summary>
+public static class DevLaunch
+{
+    /// <summary>
+    /// stage is the row of the stage table (0 to 11 story, 12 and up EXTRA); with extra, a number
+    /// below 12 counts within the EXTRA set (5 is row 17). endless plays without time, money or failure.
+    /// </summary>
+    public static MasterGameData? Start(World world, int stage, bool extra, bool endless)
+    {
+        MasterGameData director;
+        using (world.BeginBuild())
+        {
+            // the director first: the player data reads the number of stages at its own start-up
+            director = world.CreateNode("MasterGameData").AddComponent(new MasterGameData());
+        }
+        using (world.BeginBuild())
+            world.CreateNode("MasterPlayerData").AddComponent(new MasterPlayerData());
+        using (world.BeginBuild())
+            world.CreateNode("SoundManager").AddComponent(new SoundManager());
+
+        if (director.StartupError != null)
+            return director;
+        int row = extra && stage < MasterPlayerData.NormalStageCount ? stage + MasterPlayerData.NormalStageCount : stage;
+        if (row < 0 || row >= director.sbd.Count)
+        {
+            world.Log.Error($"--stage {stage}: there are stages 0 to {director.sbd.Count - 1}; playing stage 0");
+            row = 0;
+        }
+        director.selectedStageNumber = row;
+        director.OnNormalMode = row < MasterPlayerData.NormalStageCount;
+        director.endlessMode = endless;
+        if (world.Scenes.Exists("LoadingScene"))
+            director.LoadNextScene(MainSceneManager.SceneName, LoadingDisplayMode.BRANK);
+        else
+            world.Scenes.LoadScene(MainSceneManager.SceneName);
+        return director;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Korvanelle.Engine;
+
+namespace Korvanelle;
+
+// the play field: talk window, word panels, keyboard, receipt and banners
+public static partial class MainSceneBuilder
+{
+    /// <summary>Scale of the keyboard; the keys keep their grid of 90 × 50.</summary>
+    public const float KeyboardScale = 0.8f;
+    public static readonly Vector2 KeyboardPosition = new(-130f, -172f);
+    public static readonly Vector2 TalkWindowPosition = new(-190f, 160f);
+    public const float PanelSize = 135f;
+    public const float WordFontSize = 88f;
+
+    private static void BuildTalkWindow(World world, MainSceneManager m, Node field)
+    {
+        var res = world.Resources;
+        m.sp_window_talk = new[] { res.RequireSprite("ui/talkwindow_0"), res.RequireSprite("ui/talkwindow_1"), res.RequireSprite("ui/talkwindow_2") };
+        // the window catches taps, so a tap on it moves the talk on like a tap anywhere else
+        m.img_window_talk = Img(field, "img_window_talk", m.sp_window_talk[0], TalkWindowPosition, new Vector2(560, 150), raycast: true);
+        var win = m.img_window_talk.Node;
+
+        m.text_talk = Txt(win, "text_talk", "", new Vector2(-4, 2), new Vector2(500, 120), 23f, Plum, TextAnchor.MiddleLeft, wrap: true);
+        m.text_talk.LineSpacing = 1.12f;
+        var typer = m.text_talk.Node.AddComponent(new Typewriter { Target = m.text_talk, DefaultDelay = 0.035f });
+        typer.TextEnded += m.SetTalkEnd;
+        typer.CharacterShown += _ => m.VelkaSound();
+
+        m.img_cur_talk = Img(win, "img_cur_talk", res.RequireSprite("ui/talk_cursor"), new Vector2(252, -50), new Vector2(28, 24));
+    }
+
+    private static void BuildWordPanels(World world, MainSceneManager m, Node field)
+    {
+        var res = world.Resources;
+        var panels = Group(field, "WordPanels", new Vector2(KeyboardPosition.X + 24f, 14f));
+        var card = res.RequireSprite("ui/panel_word");
+        for (int i = 0; i < 2; i++)
+        {
+            var img = Img(panels, "img_panel_word_" + i, card, new Vector2((i - 0.5f) * (PanelSize + 14f), 0f), new Vector2(PanelSize, PanelSize));
+            m.img_panel_word[i] = img;
+            var holder = img.Node.CreateChild("rt_scaleparent_word_" + i);
+            holder.Rect!.SizeDelta = new Vector2(PanelSize, PanelSize);
+            m.rt_scaleparent_word[i] = holder.Rect;
+            m.text_word[i] = Txt(holder, "text_word_" + i, "", new Vector2(0, 4), new Vector2(PanelSize, PanelSize), WordFontSize, Plum);
+            m.text_word_break[i] = Txt(img.Node, "text_word_break_" + i, "", Vector2.Zero, new Vector2(PanelSize, PanelSize), WordFontSize, Plum);
+        }
+        m.wordTextWidth = PanelSize - 16f;
+    }
+
+    // eight columns of five keys, read top to bottom and right to left; the arrows flank the keys
+    private static void BuildKeyboard(World world, MainSceneManager m, Node field)
+    {
+        var res = world.Resources;
+        var kb = Group(field, "KeyboardParent", KeyboardPosition);
+        kb.Transform.LocalScale = new Vector3(KeyboardScale, KeyboardScale, 1f);
+        m.KeyboardParent = kb;
+        m.go_onekey = KeyTemplate;
+
+        // columns run right to left, so the next page lies to the left
+        m.cur_kb_left = Img(kb, "cur_kb_left", res.RequireSprite("ui/arrow_left"), new Vector2(-380, 0), new Vector2(60, 72), raycast: true);
+        m.cur_kb_left.Node.AddComponent(new Button()).AddListener(() => m.Cur_kb(1));
+        m.cur_kb_right = Img(kb, "cur_kb_right", res.RequireSprite("ui/arrow_right"), new Vector2(440, 0), new Vector2(60, 72), raycast: true);
+        m.cur_kb_right.Node.AddComponent(new Button()).AddListener(() => m.Cur_kb(-1));
+
+        m.bt_kb_todomaru = UiBuilders.StandardButton(field, "bt_kb_todomaru", res.RequireSprite("ui/button_small"), new Vector2(-388, 30),
+            new Vector2(172, 48), MainSceneManager.StayLabel + MainSceneManager.StayOff, "", m.ActBt_todomaru, fontSize: 21f);
+        m.text_kb_todomaru = m.bt_kb_todomaru.text!;
+    }
+
+    /// <summary>One key: the node carries the key and its pointer-down entry, the picture and label move together.</summary>
+    public static Node BuildKey(World world, Node parent)
+    {
+        var root = parent.CreateChild("onekey");
+        root.Rect!.SizeDelta = Vector2.Zero;
+        var img = Img(root, "img_onekey", world.Resources.RequireSprite("ui/key"), Vector2.Zero, new Vector2(80, 44), raycast: true);
+        var label = Txt(img.Node, "text_onekey", "", new Vector2(0, 3), new Vector2(80, 44), 30f, Plum);
+        root.AddComponent(new EventTrigger());
+        root.AddComponent(new OneKeyClass { myimg = img, mytxt = label });
+        return root;
+    }
+
+    // the receipt spins in on the left, where the keyboard was; its words sit on the paper
+    private static void BuildReceipt(World world, MainSceneManager m, Node field)
+    {
+        var res = world.Resources;
+        var spot = Group(field, "ReceiptSpot", new Vector2(-205, -88));
+        var sheet = spot.CreateChild("receipt");
+        sheet.Rect!.SizeDelta = new Vector2(260, 340);
+        var moveBase = sheet.CreateChild("rt_movebase");
+        moveBase.Rect!.SizeDelta = new Vector2(260, 340);
+        var paper = Img(moveBase, "img_receipt", res.RequireSprite("ui/receipt"), Vector2.Zero, new Vector2(221, 289));
+        var p = paper.Node;
+        // between the two dotted rules of the slip: the word, its reading, the price
+        var word = Txt(p, "text_word", "", new Vector2(0, 56), new Vector2(200, 56), 42f, Plum);
+        var correct = Txt(p, "text_correct", "", new Vector2(0, 10), new Vector2(200, 32), 19f, Plum);
+        var price = Txt(p, "text_price", "", new Vector2(0, -32), new Vector2(200, 40), 28f, Coral);
+        var stamp = Img(p, "img_uketorikyohi", res.RequireSprite("ui/stamp_kyohi"), new Vector2(14, 14), new Vector2(150, 150));
+        m.receipt = sheet.AddComponent(new ReceiptUIClass
+        {
+            sheet_receipt = sheet.Rect,
+            rt_movebase = moveBase.Rect,
+            img_receipt = paper,
+            text_price = price,
+            text_correct = correct,
+            text_word = word,
+            img_uketorikyohi = stamp,
+        });
+    }
+
+    private static void BuildBanners(World world, MainSceneManager m, Node field)
+    {
+        var res = world.Resources;
+        // the gift banner rests above the word panels, below the talk window
+        var giftSpot = Group(field, "GiftSpot", new Vector2(KeyboardPosition.X + 24f, -12f));
+        var banner = Img(giftSpot, "img_gift", res.RequireSprite("ui/gift_banner"), new Vector2(0, 600), new Vector2(360, 90));
+        var giftText = Txt(banner.Node, "text_gift", "", new Vector2(0, 10), new Vector2(300, 50), 32f, Color.White);
+        m.gift = banner.Node.AddComponent(new GiftTextScript { text_gift = giftText });
+
+        m.img_stageStart = Img(field, "img_stageStart", res.RequireSprite("ui/stage_start_banner"), Vector2.Zero, new Vector2(480, 200));
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Korvanelle.Engine;
+
+namespace Korvanelle;
+
+// the pause and failure sheets and the result screen
+public static partial class MainSceneBuilder
+{
+    // the failure and result sheets stand left of centre: the partner and the meter stay in view
+    public static readonly Vector2 FailedSheetPosition = new(-130f, 0f);
+    public static readonly Vector2 ResultSheetPosition = new(-165f, 0f);
+    private static readonly Color Tomato = new(0xE8 / 255f, 0x48 / 255f, 0x4F / 255f);
+
+    private static UISheet_Animation AnimatedSheet(Node parent, string name, Sprite background, Vector2 size, Vector2 open, AnimeType kind)
+        => UiBuilders.Sheet(parent, name, size, background, new UISheet_Animation
+        {
+            OpenPos = open,
+            StartPos = open + new Vector2(0, 600),
+            EndPos = open + new Vector2(0, -600),
+            at = kind,
+        });
+
+    private static void BuildPauseSheet(World world, MainSceneManager m, Node sheets)
+    {
+        var res = world.Resources;
+        var sheet = AnimatedSheet(sheets, "sheet_pause", res.RequireSprite("ui/sheet_panel_small"), new Vector2(480, 280), Vector2.Zero, AnimeType.BACK);
+        sheet.time_endAnimation = 0.4f;
+        var node = sheet.Node;
+        Txt(node, "text_pause", "ひとやすみ", new Vector2(0, 58), new Vector2(420, 60), 36f, Plum);
+        UiBuilders.StandardButton(node, "bt_pause_resume", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-108, -52), new Vector2(190, 62),
+            "つづける", "Resume", m.ActBt_Pause_Resume, fontSize: 26f);
+        UiBuilders.StandardButton(node, "bt_pause_quit", res.RequireSprite("ui/button_pill"), new Vector2(108, -52), new Vector2(190, 62),
+            "やめる", "Quit", m.ActBt_Pause_Quit, fontSize: 26f);
+        m.sheet_pause = sheet;
+    }
+
+    private static void BuildFailedSheet(World world, MainSceneManager m, Node sheets)
+    {
+        var res = world.Resources;
+        var sheet = AnimatedSheet(sheets, "sheet_failed", res.RequireSprite("ui/sheet_panel"), new Vector2(600, 400), FailedSheetPosition, AnimeType.BACK);
+        var node = sheet.Node;
+        var picture = Img(node, "img_failed", res.RequireSprite("ui/failed_0"), new Vector2(0, 92), new Vector2(300, 200));
+        var text = Txt(node, "text_failed", "", new Vector2(0, -56), new Vector2(560, 90), 21f, Plum, wrap: true);
+        text.LineSpacing = 1.1f;
+        UiBuilders.StandardButton(node, "bt_failed_retry", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-120, -150), new Vector2(200, 62),
+            "リトライ", "Retry", m.ActBt_Failed_retry, fontSize: 26f);
+        UiBuilders.StandardButton(node, "bt_failed_quit", res.RequireSprite("ui/button_pill"), new Vector2(120, -150), new Vector2(200, 62),
+            "やめる", "Quit", m.ActBt_Failed_Quit, fontSize: 26f);
+        m.fuc = sheets.CreateChild("FailedUI").AddComponent(new FailedUIClass
+        {
+            sheet_failed = sheet,
+            img_failed = picture,
+            sp_failed = new[] { res.RequireSprite("ui/failed_0"), res.RequireSprite("ui/failed_1") },
+            text_failed = text,
+        });
+    }
+
+    // its own group, parked below the screen until the clear brings it to the middle
+    private static void BuildResults(World world, MainSceneManager m, Camera cam)
+    {
+        var res = world.Resources;
+        var group = world.CreateNode("BigGroup_results");
+        group.Transform.LocalPosition = new Vector3(0f, -30f, 0f);
+        m.BigGroup_results = group;
+        for (int i = 0; i < 3; i++)
+        {
+            Particles(world, "ps_confetti_" + i, res.RequireSprite("fx/confetti_" + (i * 2)), Color.White, rate: 3f, size: new(0.16f, 0.26f),
+                vMin: new(-0.25f, -1.3f), vMax: new(0.25f, -0.7f), spin: new(-220f, 220f), order: OrderConfetti,
+                box: new Vector2(4.8f, 0.2f), at: new Vector3(0f, 3.0f, 0f), parent: group);
+        }
+        var canvas = NewCanvas(group, "Canvas_result", cam, OrderResults);
+        var sheet = AnimatedSheet(canvas, "sheet_result", res.RequireSprite("ui/sheet_panel"), new Vector2(580, 400), ResultSheetPosition, AnimeType.ELASTIC);
+        var node = sheet.Node;
+        var clear = Img(node, "img_stageclear", res.RequireSprite("ui/stage_clear"), new Vector2(0, 168), new Vector2(378, 144));
+        var comment = Txt(node, "text_comment", "", new Vector2(0, 40), new Vector2(520, 70), 23f, Plum, wrap: true);
+        var achievement = Txt(node, "text_achievement", "", new Vector2(0, -48), new Vector2(520, 70), 23f, Tomato, wrap: true);
+        achievement.LineSpacing = 1.15f;
+        UiBuilders.StandardButton(node, "bt_result_retry", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-128, -150), new Vector2(216, 62),
+            "もういちど", "Retry", m.ActBt_Result_retry, fontSize: 26f);
+        UiBuilders.StandardButton(node, "bt_result_quit", res.RequireSprite("ui/button_pill"), new Vector2(128, -150), new Vector2(216, 62),
+            "ステージ選択へ", "Stages", m.ActBt_Result_Quit, fontSize: 24f);
+        m.ruc = canvas.CreateChild("ResultUI").AddComponent(new ResultUIClass
+        {
+            sheet_result = sheet,
+            text_comment = comment,
+            text_achievement = achievement,
+            img_stageclear = clear,
+        });
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Korvanelle.Engine;
+
+namespace Korvanelle;
+
+// the result, what a clear records, pause and the buttons that leave the scene
+public sealed partial class MainSceneManager
+{
+    private void ShowResult()
+    {
+        state = MainState.RESULT;
+        ruc.Set(noRefusal, moodMaxReached);
+        BigGroup_main.SetActive(false);
+        BigGroup_results.SetActive(true);
+        BigGroup_results.Transform.Position = Vector3.Zero;
+        BigGroup_mainUIs.SetActive(false);
+        RecordClear();
+        SaveStore.Save();
+        PlaySE("clear");
+    }
+
+    // a record once made is never taken back; a missed achievement leaves the stored one alone
+    private void RecordClear()
+    {
+        var player = MasterPlayerData.It;
+        var d = Director;
+        if (player == null || d == null)
+            return;
+        int s = d.selectedStageNumber;
+        if (s >= player.progressGame)
+        {
+            player.progressGame = s + 1;
+            SaveStore.SetInt("progressGame", player.progressGame);
+            if (d.OnNormalMode)
+                d.firstClearFlag = true;
+        }
+        if (d.OnNormalMode)
+        {
+            if (s < 0 || s >= player.achieveNoKyohi.Length)
+                return;
+            if (!player.achieveNoKyohi[s] && noRefusal)
+            {
+                player.achieveNoKyohi[s] = true;
+                SaveStore.SetBool("achieve_NoKyohi_" + s, true);
+            }
+            if (!player.achieveGokigenMax[s] && moodMaxReached)
+            {
+                player.achieveGokigenMax[s] = true;
+                SaveStore.SetBool("achieve_GokigenMax_" + s, true);
+            }
+            return;
+        }
+        int e = s - MasterPlayerData.NormalStageCount;
+        if (e < 0 || e >= player.clear_Extra.Length)
+            return;
+        if (!player.clear_Extra[e])
+        {
+            player.clear_Extra[e] = true;
+            SaveStore.SetBool("clear_Extra_" + e, true);
+        }
+    }
+
+    public void ActBt_SetPause()
+    {
+        if (state != MainState.ANSWER)
+            return;
+        state = MainState.PAUSE;
+        sheet_pause.Call();
+        PlaySE("press");
+    }
+
+    public void ActBt_Pause_Resume()
+    {
+        if (state != MainState.PAUSE)
+            return;
+        state = MainState.ANSWER;
+        sheet_pause.Close();
+        PlaySE("press");
+    }
+
+    public void ActBt_Pause_Quit() => Leave(MainState.PAUSE, MenuSceneName, "cancel");
+
+    public void ActBt_Failed_retry() => Leave(MainState.TRYAGAIN, SceneName, "decide");
+
+    public void ActBt_Failed_Quit() => Leave(MainState.TRYAGAIN, MenuSceneName, "cancel");
+
+    public void ActBt_Result_retry() => Leave(MainState.RESULT, SceneName, "decide");
+
+    public void ActBt_Result_Quit() => Leave(MainState.RESULT, MenuSceneName, "decide");
+
+    private void Leave(MainState from, string scene, string sound)
+    {
+        if (state != from)
+            return;
+        state = MainState.MOVE;
+        FadeOutTo(scene);
+        PlaySE(sound);
+    }
+
+    // the director reloads the scene through the loading scene; a retry keeps stage, mode and endless flag
+    private void FadeOutTo(string scene)
+    {
+        var fade = FadeController.It;
+        if (fade == null)
+        {
+            Director?.LoadNextScene(scene, LoadingDisplayMode.BRANK);
+            return;
+        }
+        fade.ActFadeOut(null, Black, 0.4f, true, scene, LoadingDisplayMode.BRANK);
+        // a flash still running drops the request; ask again once the panel is free
+        _pendingScene = fade.fadeMode == FadeMode.OUT && fade.sceneName == scene ? null : scene;
+    }
+
+    private void RetryPendingScene()
+    {
+        if (_pendingScene is { } scene && FadeController.It is { fadeMode: FadeMode.NONE })
+            FadeOutTo(scene);
+    }
+}

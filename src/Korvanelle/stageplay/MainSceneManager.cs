@@ -1,0 +1,336 @@
+using System.Numerics;
+using Korvanelle.Engine;
+
+namespace Korvanelle;
+
+/// <summary>
+/// The controller of the main scene: one stage play, from the opening talk to a clear or a failure.
+/// Word entry, judging and the talk window are further parts of this class.
+/// </summary>
+public sealed partial class MainSceneManager : Component
+{
+    public const string SceneName = "MainScene";
+    public const string MenuSceneName = "MenuScene";
+
+    private static readonly Color Black = new(0f, 0f, 0f, 1f);
+    private static readonly Vector3 BannerStartScale = new(5f, 5f, 5f);
+    private static readonly Vector2 BannerParked = new(0f, 600f);
+    private static readonly Vector3 QuenbyPosition = new(1.24f, 1.48f, 0f);
+    private static readonly Vector3 DorritPosition = new(1.55f, 1.3f, 0f);
+    private static readonly Color DorritBack = new(0.34117648f, 0.28627452f, 0.7647059f, 1f);
+
+    public MainState state = MainState.WAIT;
+    public float stateTime;
+    public bool leadInPending = true;
+    public int requestIndex;
+    public List<int> requestOrder = new();
+    public int checkPhase;
+    public AnswerData? matchedAnswer;
+    public int lineIndex;
+    public bool noRefusal = true;
+    public bool moodMaxReached;
+    public bool talkEnded;
+    public FailCause failCause = FailCause.NONE;
+    public float bannerTime;
+
+    public SpriteRenderer sr_back = null!;
+    public ParticleEmitter ps_back_cir = null!;
+    public ParticleEmitter ps_back_cir_black = null!;
+    public ParticleEmitter ps_back_line = null!;
+    public ParticleEmitter ps_back_line_dorrit = null!;
+    public Animator am_velkabase = null!;
+    public Animator am_velka = null!;
+    public Image img_window_talk = null!;
+    public Image img_cur_talk = null!;
+    public Image img_stageStart = null!;
+    public ReceiptUIClass receipt = null!;
+    public GiftTextScript gift = null!;
+    public FailedUIClass fuc = null!;
+    public ResultUIClass ruc = null!;
+    public BudgetUIClass buic = null!;
+    public Node BigGroup_main = null!;
+    public Node BigGroup_results = null!;
+    public Node BigGroup_mainUIs = null!;
+    public UISheetBaseClass sheet_pause = null!;
+    public Image img_pause = null!;
+
+    private MasterGameData? _director;
+    private StageBaseData _stage = new();
+
+    // a scene change asked for while another fade was still running (a flash); sent once the panel is free
+    private string? _pendingScene;
+
+    private MasterGameData? Director => _director ??= MasterGameData.It;
+
+    private bool Endless => Director?.endlessMode ?? false;
+
+    /// <summary>The request being played: the one named by the current position of the shuffled order.</summary>
+    public RequestData CurrentRequest
+    {
+        get
+        {
+            var list = Director?.GetSAD();
+            if (list != null && requestIndex >= 0 && requestIndex < requestOrder.Count && requestOrder[requestIndex] < list.Count)
+                return list[requestOrder[requestIndex]];
+            if (!_missingRequestLogged)
+            {
+                _missingRequestLogged = true;
+                World.Log.Error($"stage {Director?.selectedStageNumber} has no request at position {requestIndex} ({list?.Count ?? 0} requests)");
+            }
+            return MissingRequest;
+        }
+    }
+
+    private static readonly RequestData MissingRequest = new();
+    private bool _missingRequestLogged;
+
+    protected override void Start()
+    {
+        _director = MasterGameData.It;
+        if (_director == null)
+            return;
+        _stage = _director.GetSBD();
+        StartMusicAndBackground();
+        ShuffleRequests();
+        SwapPartnerModel();
+        InitTimeLimit();
+        BuildKeyboard();
+        InitMoodMeter();
+        InitBudget();
+        img_stageStart.Enabled = false;
+        bannerTime = 0f;
+        HideWordPanels();
+        InitTalkWindow();
+        img_pause.Enabled = false;
+        BigGroup_results.SetActive(false);
+        state = MainState.WAIT;
+        if (FadeController.It is { } fade)
+            fade.ActFadeIn(OnFadeInDone, Black, 0.3f);
+        else
+            OnFadeInDone();
+    }
+
+    private void StartMusicAndBackground()
+    {
+        var sound = SoundManager.It;
+        if (!StageVariant.IsDorrit(_director))
+        {
+            sound?.PlayBGM("velka_main", 0.6f, false, false);
+            ps_back_cir_black.Node.SetActive(false);
+            ps_back_line_dorrit.Node.SetActive(false);
+            return;
+        }
+        sound?.PlayBGM("dorrit_main", 0.6f, false, false);
+        sr_back.Color = DorritBack;
+        ps_back_cir.Node.SetActive(false);
+        ps_back_cir_black.Node.SetActive(true);
+        ps_back_line.Node.SetActive(false);
+        ps_back_line_dorrit.Node.SetActive(true);
+    }
+
+    // every position is swapped with a random position of the whole list, possibly itself
+    private void ShuffleRequests()
+    {
+        int n = Director?.GetSAD().Count ?? 0;
+        requestOrder = new List<int>(n);
+        for (int i = 0; i < n; i++)
+            requestOrder.Add(i);
+        for (int p = 0; p < n; p++)
+        {
+            int j = World.Random.Range(0, n);
+            (requestOrder[p], requestOrder[j]) = (requestOrder[j], requestOrder[p]);
+        }
+    }
+
+    private void SwapPartnerModel()
+    {
+        string? model = StageVariant.IsQuenby(_director) ? CastTemplates.Quenby : StageVariant.IsDorrit(_director) ? CastTemplates.Dorrit : null;
+        if (model == null)
+            return;
+        am_velkabase.Node.SetActive(false);
+        var node = World.Templates.Instantiate(model, model == CastTemplates.Quenby ? QuenbyPosition : DorritPosition);
+        var body = node?.GetChild(0);
+        var face = body?.GetChild(0);
+        if (body?.GetComponent<Animator>() is { } b && face?.GetComponent<Animator>() is { } f)
+        {
+            am_velkabase = b;
+            am_velka = f;
+        }
+        else
+        {
+            World.Log.Error($"partner model \"{model}\" has no body and face animators");
+        }
+    }
+
+    public void OnFadeInDone()
+    {
+        state = MainState.OPENING;
+        img_window_talk.Enabled = true;
+        ShowTalk(Director?.GetOpeningTalk() ?? "", false);
+        stateTime = 0f;
+        PopTalkWindow();
+    }
+
+    protected override void Update()
+    {
+        if (_director == null)
+            return;
+        float dt = Time.DeltaTime;
+        switch (state)
+        {
+            case MainState.OPENING:
+                StepOpening(dt);
+                break;
+            case MainState.REQUEST:
+                StepRequest(dt);
+                break;
+            case MainState.PREPARE_INPUT:
+                AnimatePanelIntro();
+                break;
+            case MainState.CHECKSUBMIT:
+                StepCheckSubmit(dt);
+                break;
+            case MainState.ANSWER:
+                StepAnswer();
+                break;
+            case MainState.CLEAR:
+                StepClear(dt);
+                break;
+            case MainState.CELEBRATE:
+                StepCelebrate(dt);
+                break;
+            case MainState.MOVE:
+                RetryPendingScene();
+                break;
+        }
+        AnimateStageBanner();
+        UpdateGameOver();
+        AnimateTalkWindow();
+        Update_TimeLimit();
+        DevCheatKeys();
+        AnimateMoodMeter();
+    }
+
+    private void StepOpening(float dt)
+    {
+        if (!talkEnded)
+            return;
+        stateTime += dt;
+        if (stateTime < 0.4f)
+            return;
+        state = MainState.READY;
+        stateTime = 0f;
+        img_stageStart.Enabled = true;
+        bannerTime = 0f;
+        img_stageStart.Rect!.AnchoredPosition = Vector2.Zero;
+        img_stageStart.Transform.LocalScale = BannerStartScale;
+        PlaySE("start");
+    }
+
+    private void StepRequest(float dt)
+    {
+        if (!talkEnded)
+            return;
+        stateTime += dt;
+        if (leadInPending)
+        {
+            if (stateTime < 0.8f)
+                return;
+            leadInPending = false;
+            stateTime = 0f;
+            ShowRequest(false);
+            return;
+        }
+        if (stateTime < 0.4f)
+            return;
+        state = MainState.PREPARE_INPUT;
+        PlaySE("bon");
+        stateTime = 0f;
+        SetUpWordPanels();
+    }
+
+    private void StepClear(float dt)
+    {
+        if (!talkEnded)
+            return;
+        stateTime += dt;
+        if (stateTime <= 1.0f)
+            return;
+        state = MainState.CELEBRATE;
+        stateTime = 0f;
+    }
+
+    private void StepCelebrate(float dt)
+    {
+        stateTime += dt;
+        if (stateTime < 0.2f)
+            return;
+        stateTime = 0f;
+        ShowResult();
+    }
+
+    private void AnimateStageBanner()
+    {
+        if (state != MainState.READY)
+            return;
+        bannerTime += Time.DeltaTime;
+        float b = bannerTime;
+        var tr = img_stageStart.Transform;
+        if (b <= 0.2f)
+        {
+            float s = (1f - EaseMath.QuartOut(b, 0.2f, 0f, 1f)) * 4f + 1f;
+            tr.LocalScale = new Vector3(s, s, 1f);
+        }
+        else if (b <= 0.7f)
+        {
+            tr.LocalScale = Vector3.One;
+        }
+        else
+        {
+            float e = EaseMath.QuartOut(b - 0.7f, 0.3f, 0f, 1f);
+            tr.LocalScale = new Vector3(e * 4f + 1f, e * 4f + 1f, 1f);
+            img_stageStart.Color = new Color(1f, 1f, 1f, 1f - e);
+        }
+        if (b < 1.0f)
+            return;
+        img_stageStart.Node.SetActive(false);
+        img_stageStart.Rect!.AnchoredPosition = BannerParked;
+        state = MainState.REQUEST;
+        ShowTalk(Director?.GetFirstTalk() ?? "", false);
+        stateTime = 0f;
+        gift.Set(requestIndex + 1);
+    }
+
+    private void UpdateGameOver()
+    {
+        if (state != MainState.GAMEOVER || failCause == FailCause.NONE)
+            return;
+        if (failCause == FailCause.BUNKRUPTCY)
+        {
+            OpenFailedPanel();
+            return;
+        }
+        if (!talkEnded)
+            return;
+        stateTime += Time.DeltaTime;
+        if (stateTime < 1.3f)
+            return;
+        stateTime = 0f;
+        OpenFailedPanel();
+    }
+
+    private void OpenFailedPanel()
+    {
+        state = MainState.TRYAGAIN;
+        fuc.Set(failCause);
+        PlaySE("failed");
+    }
+
+    private void DevCheatKeys()
+    {
+        if (Input.GetKeyDown(Key.Z) && Director!.GetDevMode())
+            Spend(1000);
+    }
+
+    private static void PlaySE(string name) => SoundManager.It?.PlaySE(name);
+}
