@@ -4,7 +4,8 @@ namespace Korvanelle.Desktop;
 
 /// <summary>
 /// "Hidden/UI/AlphaMask": draws an image as usual and multiplies its alpha by the mask picture's alpha
-/// at the fragment's mask coordinate (handed in per vertex through the normal attribute).
+/// at the fragment's mask coordinate (handed in per vertex through the normal attribute as (u, v, 1):
+/// rlgl normalises normals, and dividing by z undoes that exactly).
 /// </summary>
 public sealed class AlphaMaskShader : IDisposable
 {
@@ -24,7 +25,7 @@ public sealed class AlphaMaskShader : IDisposable
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            maskCoord = vertexNormal.xy;
+            maskCoord = vertexNormal.xy / vertexNormal.z;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

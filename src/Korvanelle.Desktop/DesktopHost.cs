@@ -46,6 +46,7 @@ public sealed unsafe class DesktopHost : IDisposable
             World.Log.Warn("alpha-mask shader could not be compiled; masked pictures draw unmasked");
         _renderer = new RaylibRenderer(World, _font, _textures, _mask);
         World.Screen.ResolutionHandler = SetResolution;
+        SetIcon();
         ReportScreen();
     }
 
@@ -119,6 +120,14 @@ public sealed unsafe class DesktopHost : IDisposable
                 FirstFrameDrawn?.Invoke();
             }
         }
+    }
+
+    private void SetIcon()
+    {
+        if (World.Resources.LoadSprite("velka/meter_0") is not { } face || _textures.RasterizeIcon(face, 64) is not { } icon)
+            return;
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private void HandleFullScreenKeys()

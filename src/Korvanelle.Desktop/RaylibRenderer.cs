@@ -49,9 +49,10 @@ public sealed unsafe class RaylibRenderer
         Raylib.DrawRectangle(sx, sy, (int)MathF.Ceiling(vp.Width), (int)MathF.Ceiling(vp.Height), ToRay(bg));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _order.Build(_world);
-        foreach (var item in _order.Items)
+        var items = _order.Items;
+        for (int i = 0; i < items.Count; i++)
         {
-            switch (item.Component)
+            switch (items[i].Component)
             {
                 case SpriteRenderer sr:
                     DrawSprite(sr);
@@ -305,16 +306,16 @@ public sealed unsafe class RaylibRenderer
         Rlgl.SetTexture(texId);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(r, g, b, (byte)(a * 255));
-        Rlgl.Normal3f(mtl.X, mtl.Y, 0);
+        Rlgl.Normal3f(mtl.X, mtl.Y, 1);
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.Normal3f(mbl.X, mbl.Y, 0);
+        Rlgl.Normal3f(mbl.X, mbl.Y, 1);
         Rlgl.TexCoord2f(u0, v1);
         Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.Normal3f(mbr.X, mbr.Y, 0);
+        Rlgl.Normal3f(mbr.X, mbr.Y, 1);
         Rlgl.TexCoord2f(u1, v1);
         Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.Normal3f(mtr.X, mtr.Y, 0);
+        Rlgl.Normal3f(mtr.X, mtr.Y, 1);
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();

@@ -83,6 +83,29 @@ public sealed unsafe class SpriteTextures : IDisposable
         }
     }
 
+    /// <summary>A picture as a straight-alpha image of the given size (the window icon); the caller unloads it.</summary>
+    public Raylib_cs.Image? RasterizeIcon(Sprite sprite, int size)
+    {
+        if (sprite.SourcePath?.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) != true)
+            return null;
+        using var svg = new SKSvg();
+        var picture = svg.Load(sprite.SourcePath);
+        if (picture == null)
+            return null;
+        using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            var cull = picture.CullRect;
+            canvas.Scale(size / cull.Width, size / cull.Height);
+            canvas.Translate(-cull.Left, -cull.Top);
+            canvas.DrawPicture(picture);
+        }
+        var data = (byte*)Raylib.MemAlloc((uint)(size * size * 4));
+        Buffer.MemoryCopy((void*)bitmap.GetPixels(), data, size * size * 4, size * size * 4);
+        return new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
     private Texture2D LoadSvg(Sprite sprite, string path)
     {
         using var svg = new SKSvg();

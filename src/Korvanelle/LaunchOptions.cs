@@ -6,6 +6,11 @@ public sealed class LaunchOptions
     public string? AutomationPath { get; private set; }
     public bool Verbose { get; private set; }
 
+    /// <summary>Developer start straight into a stage (with <see cref="Extra"/> counted within the EXTRA set).</summary>
+    public int? Stage { get; private set; }
+    public bool Extra { get; private set; }
+    public bool Endless { get; private set; }
+
     /// <summary>Prints the time from process start to the first drawn frame (benchmarks).</summary>
     public bool ReportStartup { get; private set; }
 
@@ -33,6 +38,18 @@ public sealed class LaunchOptions
                     break;
                 case "--report-memory":
                     o.ReportMemory = true;
+                    break;
+                case "--stage" when i + 1 < args.Length:
+                    if (int.TryParse(args[++i], out var stage))
+                        o.Stage = stage;
+                    else
+                        Console.Error.WriteLine($"--stage takes a stage number, not \"{args[i]}\"");
+                    break;
+                case "--extra":
+                    o.Extra = true;
+                    break;
+                case "--endless":
+                    o.Endless = true;
                     break;
                 case "--verbose":
                     o.Verbose = true;

@@ -27,8 +27,13 @@ public static class Program
             if (options.AutomationPath != null)
                 host.Automation = AutomationScript.Load(options.AutomationPath, host.World.Log);
             GameScenes.Register(host.World);
-            var first = options.FirstScene != null && host.World.Scenes.Exists(options.FirstScene) ? options.FirstScene : GameScenes.FirstScene;
-            host.World.Scenes.Switch(first);
+            if (options.Stage is { } stage)
+                DevLaunch.Start(host.World, stage, options.Extra, options.Endless);
+            else
+            {
+                var first = options.FirstScene != null && host.World.Scenes.Exists(options.FirstScene) ? options.FirstScene : GameScenes.FirstScene;
+                host.World.Scenes.Switch(first);
+            }
             if (options.ReportStartup)
                 host.FirstFrameDrawn = () => Console.WriteLine($"FIRST_FRAME_MS {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F1}");
             host.Run();

@@ -11,7 +11,7 @@ public sealed class DrawOrder
     private static readonly Comparison<DrawItem> ByOrder = (a, b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
 
-    public IReadOnlyList<DrawItem> Items => _items;
+    public List<DrawItem> Items => _items;
 
     public void Build(World world)
     {

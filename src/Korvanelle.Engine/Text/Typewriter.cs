@@ -13,6 +13,7 @@ public sealed class Typewriter : Component
     private readonly List<float> _delays = new();
     private readonly StringBuilder _builder = new();
     private string _shown = "";
+    private string _plain = "";
     private int _revealed;
     private float _clock;
     private bool _running;
@@ -88,11 +89,7 @@ public sealed class Typewriter : Component
         TextEnded?.Invoke();
     }
 
-    private char VisibleChar(int index)
-    {
-        var plain = RichText.Strip(_shown);
-        return index >= 0 && index < plain.Length ? plain[index] : ' ';
-    }
+    private char VisibleChar(int index) => index >= 0 && index < _plain.Length ? _plain[index] : ' ';
 
     /// <summary>Removes the delay tags and records the delay of every visible character.</summary>
     private void Parse(string text)
@@ -129,5 +126,6 @@ public sealed class Typewriter : Component
             _delays.Add(delay);
         }
         _shown = _builder.ToString();
+        _plain = RichText.Strip(_shown);
     }
 }

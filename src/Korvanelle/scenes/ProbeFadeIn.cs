@@ -7,5 +7,9 @@ public sealed class ProbeFadeIn : Component
 {
     public FadeController? Fade { get; set; }
 
-    protected override void Start() => Fade?.ActFadeIn(null, Color.Black, 0.4f);
+    protected override void Start()
+    {
+        Fade?.ActFadeIn(null, Color.Black, 0.4f);
+        SoundManager.It?.PlayBGM("velka_title", 0.6f, false, false);
+    }
 }

@@ -10,18 +10,8 @@ public sealed class ProbePulse : Component
     private float _pop;
 
     public Image? Target { get; set; }
-    public AudioSource? Source { get; set; }
-    public string SoundName { get; set; } = "press";
+    public string SoundName { get; set; } = "decide";
     public int Clicks { get; private set; }
-
-    protected override void Start()
-    {
-        if (Source == null)
-            return;
-        foreach (var clip in World.Audio.LoadFolder("Audio/SE", false))
-            if (clip.Name == SoundName)
-                Source.Clip = clip;
-    }
 
     protected override void Update()
     {
@@ -37,6 +27,6 @@ public sealed class ProbePulse : Component
         Clicks++;
         _pop = 1;
         World.Log.Info("probe button clicked");
-        Source?.Play();
+        SoundManager.It?.PlaySE(SoundName, 0, -1);
     }
 }

@@ -23,6 +23,8 @@ public static class ProbeSceneBuilder
         var res = world.Resources;
         // the director carries the scene change through the loading scene; a second one removes itself
         world.CreateNode("MasterGameData").AddComponent(new MasterGameData());
+        world.CreateNode("MasterPlayerData").AddComponent(new MasterPlayerData());
+        world.CreateNode("SoundManager").AddComponent(new SoundManager());
 
         var camNode = world.CreateNode("Main Camera");
         var cam = camNode.AddComponent(new Camera { Background = new Color(1f, 0.84f, 0.88f) });
@@ -81,8 +83,7 @@ public static class ProbeSceneBuilder
         var label = button.CreateChild("text_bt_probe");
         label.Rect!.Stretch();
         label.AddComponent(new Text { Value = "おして！", FontSize = 30, Alignment = TextAnchor.MiddleCenter, Color = Color.White });
-        var sfx = button.AddComponent(new AudioSource());
-        var probe = button.AddComponent(new ProbePulse { Target = buttonImage, Source = sfx });
+        var probe = button.AddComponent(new ProbePulse { Target = buttonImage });
         control.AddListener(probe.Clicked);
 
         // a round trip through the loading scene: fade out, load, fade in

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Korvanelle.Engine;
+
+namespace Korvanelle;
+
+/// <summary>Small builder pieces the front-end scenes share: palette, labels, pictures, a sheet backdrop.</summary>
+public static class FrontParts
+{
+    public static readonly Color Plum = UiBuilders.Plum;
+    public static readonly Color Cream = new(1f, 0xF8 / 255f, 0xEE / 255f);
+    public static readonly Color Coral = new(1f, 0x7A / 255f, 0x8A / 255f);
+    public static readonly Color Sunshine = new(1f, 0xD4 / 255f, 0x5C / 255f);
+    public static readonly Color Mint = new(0x5D / 255f, 0xD3 / 255f, 0xA0 / 255f);
+    public static readonly Color Lilac = new(0xB9 / 255f, 0xA6 / 255f, 0xFF / 255f);
+    public static readonly Color Night = new(0x1E / 255f, 0x18 / 255f, 0x30 / 255f);
+
+    public static Text Label(Node parent, string name, string value, Vector2 position, Vector2 size, float fontSize,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? colour = null, float lineSpacing = 1f)
+    {
+        var node = parent.CreateChild(name);
+        node.Rect!.AnchoredPosition = position;
+        node.Rect.SizeDelta = size;
+        return node.AddComponent(new Text
+        {
+            Value = value,
+            FontSize = fontSize,
+            Alignment = alignment,
+            Color = colour ?? Plum,
+            LineSpacing = lineSpacing,
+        });
+    }
+
+    /// <summary>A picture that does not catch the pointer, at its native size times the scale.</summary>
+    public static Image Picture(Node parent, string name, Sprite? sprite, Vector2 position, float scale = 1f)
+    {
+        var node = parent.CreateChild(name);
+        node.Rect!.AnchoredPosition = position;
+        var img = node.AddComponent(new Image { Sprite = sprite, RaycastTarget = false });
+        img.SetNativeSize();
+        if (scale != 1f)
+            node.Rect.SizeDelta *= scale;
+        return img;
+    }
+
+    /// <summary>A picture stretched to a given size.</summary>
+    public static Image Picture(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size)
+    {
+        var node = parent.CreateChild(name);
+        node.Rect!.AnchoredPosition = position;
+        node.Rect.SizeDelta = size;
+        return node.AddComponent(new Image { Sprite = sprite, RaycastTarget = false });
+    }
+
+    /// <summary>A full-screen veil that also swallows taps meant for what lies under an open sheet.</summary>
+    public static Image Veil(Node parent, string name, float alpha)
+    {
+        var node = parent.CreateChild(name);
+        node.Rect!.SizeDelta = new Vector2(ScreenInfo.DesignWidth + 40, ScreenInfo.DesignHeight + 40);
+        return node.AddComponent(new Image { Color = Night.WithAlpha(alpha) });
+    }
+
+    /// <summary>A tiled backdrop that drifts diagonally; it is made wide enough to cover the canvas as it moves.</summary>
+    public static Image DriftingBack(Node parent, string name, Sprite? tile, float speed)
+    {
+        var node = parent.CreateChild(name);
+        node.Rect!.SizeDelta = tile != null ? new Vector2(tile.Width, tile.Height) : new Vector2(180, 180);
+        var img = node.AddComponent(new Image { Sprite = tile, Type = ImageType.Tiled, RaycastTarget = false });
+        node.AddComponent(new BackLoop_UI
+        {
+            WINDOW_X = (int)ScreenInfo.DesignWidth,
+            WINDOW_Y = (int)ScreenInfo.DesignHeight,
+            speedX = -speed,
+            speedY = speed,
+        });
+        return img;
+    }
+
+    /// <summary>Stands a picture on its bottom edge and lets it squash gently to the music.</summary>
+    public static void Bouncy(Image picture, float amp = 0.025f)
+    {
+        var rt = picture.Rect!;
+        var size = rt.SizeDelta;
+        rt.Pivot = new Vector2(0.5f, 0f);
+        rt.AnchoredPosition -= new Vector2(0, size.Y * 0.5f);
+        picture.Node.AddComponent(new SpringAnimeScript { amp = amp, div = 4 });
+    }
+
+    /// <summary>The standard button with the usual pill sizes; the caption is plum unless given.</summary>
+    public static Bt_default Button(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size, string? caption,
+        Action onClick, float fontSize = 26f, Color? captionColour = null)
+    {
+        var bt = UiBuilders.StandardButton(parent, name, sprite, position, size, caption, onClick: onClick, fontSize: fontSize);
+        if (captionColour is { } c && bt.text != null)
+            bt.text.Color = c;
+        return bt;
+    }
+}

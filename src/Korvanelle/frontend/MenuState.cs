@@ -1,0 +1,14 @@
+namespace Korvanelle;
+
+/// <summary>The stage select's states.</summary>
+public enum MenuState
+{
+    WAIT,
+    MAIN,
+    OPTION,
+    MOVE,
+    HOWTO,
+    SCOLD,
+    DETAIL,
+    COMPLETED,
+}

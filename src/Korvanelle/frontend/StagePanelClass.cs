@@ -1,0 +1,11 @@
+using Korvanelle.Engine;
+
+namespace Korvanelle;
+
+/// <summary>One stage card of the stage select: its label, its subtitle and the cleared mark.</summary>
+public sealed class StagePanelClass : Component
+{
+    public Text? text_num;
+    public Text? text_title;
+    public Image? img_clear;
+}

@@ -1,0 +1,218 @@
+using Korvanelle.Engine;
+
+namespace Korvanelle;
+
+/// <summary>
+/// The options sheet of the title and the stage select: volume steps, window size, defaults and the
+/// Android sound repair. Every change is applied and saved at once; OK only closes the sheet.
+/// </summary>
+public sealed class SystemOptionScript : UISheetBaseClass
+{
+    public const string MutedText = "無音";
+    public const string AndroidScreenText = "Android版では解像度\n変更は行えません";
+    public const string AndroidRepairText = "サウンドがおかしい場合に\n矯正を行ってある程度\n正常な状態に戻します";
+    public const string DesktopRepairText = "PC版ではこの機能の操作は不要です";
+    public const string RepairNoticeText = "Androidのサウンド矯正を行います。\n一度ゲームが終了しますので\n再起動してサウンドが正しく再生\nされているか確かめてください。";
+    public const string DefaultNoticeText = "全ての設定を初期状態に戻します。\nよろしいですか？";
+
+    private const int MaxVolumeStep = 3;
+
+    public OptionState state;
+    public UISheetBaseClass? sheet_main;
+    public Text? text_screen_num;
+    public Text? text_sfx_num;
+    public Text? text_bgm_num;
+    public Text? text_androidse_notice;
+    public Bt_default? cur_screen_l;
+    public Bt_default? cur_screen_r;
+    public Bt_default? bt_androidse;
+    public UISheetBaseClass? sheet_notice;
+    public Text? text_notice_notice;
+    public Action? closeFunc;
+
+    public override void Prepare() => state = OptionState.NONE;
+
+    protected override void OnSetup() { }
+
+    protected override void OnClose() { }
+
+    protected override void OnCall()
+    {
+        state = OptionState.MAIN;
+        sheet_main?.Call();
+        sheet_notice?.Close();
+        RefreshTexts();
+    }
+
+    public void SetCloseFunc(Action? callback) => closeFunc = callback;
+
+    public void ActCur_bgm(int step)
+    {
+        if (MasterPlayerData.It is not { } player)
+            return;
+        player.vol_bgm = WrapStep(player.vol_bgm + step);
+        ApplyVolumes(player);
+        SaveStore.SetInt("vol_bgm", player.vol_bgm);
+        SaveStore.Save();
+        RefreshTexts();
+        PlaySE("cur");
+    }
+
+    public void ActCur_sfx(int step)
+    {
+        if (MasterPlayerData.It is not { } player)
+            return;
+        player.vol_se = WrapStep(player.vol_se + step);
+        ApplyVolumes(player);
+        SaveStore.SetInt("vol_se", player.vol_se);
+        SaveStore.Save();
+        RefreshTexts();
+        // already at the new effect volume
+        PlaySE("cur");
+    }
+
+    public void ActCur_Screen(int step)
+    {
+        if (MasterPlayerData.It is not { } player)
+            return;
+        int count = player.ScRes.Count;
+        if (count == 0)
+            return;
+        int index = player.ScreenResolution + step;
+        if (index >= count)
+            index = 0;
+        else if (index < 0)
+            index = count - 1;
+        player.ScreenResolution = index;
+        player.ChangeScreenResolusion();
+        SaveStore.SetInt("ScreenResolution", index);
+        SaveStore.Save();
+        RefreshTexts();
+        PlaySE("cur");
+    }
+
+    public void ActBt_AndroidSe()
+    {
+        if (state != OptionState.MAIN)
+            return;
+        state = OptionState.NOTICE_ANDROIDSE;
+        sheet_main?.Close();
+        sheet_notice?.Call();
+        if (text_notice_notice != null)
+            text_notice_notice.Value = RepairNoticeText;
+        PlaySE("press");
+    }
+
+    public void ActBt_Default()
+    {
+        if (state != OptionState.MAIN)
+            return;
+        state = OptionState.NOTICE_DEFAULT;
+        sheet_notice?.Call();
+        sheet_main?.Close();
+        if (text_notice_notice != null)
+            text_notice_notice.Value = DefaultNoticeText;
+        PlaySE("press");
+    }
+
+    public void ActBt_Notice_OK()
+    {
+        if (state == OptionState.NOTICE_DEFAULT)
+            RestoreDefaults();
+        else if (state == OptionState.NOTICE_ANDROIDSE)
+            SoundRepair.Run(World);
+    }
+
+    public void ActBt_Notice_Cancel()
+    {
+        if (state != OptionState.NOTICE_DEFAULT && state != OptionState.NOTICE_ANDROIDSE)
+            return;
+        state = OptionState.MAIN;
+        sheet_notice?.Close();
+        sheet_main?.Call();
+        PlaySE("cancel");
+    }
+
+    public void ActBt_OK()
+    {
+        if (state != OptionState.MAIN)
+            return;
+        Close();
+        PlaySE("decide");
+        state = OptionState.NONE;
+        closeFunc?.Invoke();
+    }
+
+    private void RestoreDefaults()
+    {
+        var player = MasterPlayerData.It;
+        if (player != null)
+        {
+            player.ScreenResolution = 0;
+            SaveStore.SetInt("ScreenResolution", 0);
+            player.ChangeScreenResolusion();
+            player.vol_se = 3;
+            player.vol_bgm = 2;
+            SaveStore.SetInt("vol_se", 3);
+            SaveStore.SetInt("vol_bgm", 2);
+            ApplyVolumes(player);
+            player.ForceFixBackGGround = false;
+            SaveStore.SetBool("ForceFixBackGGround", false);
+            if (MasterGameData.It is { } director)
+                director.lang = Language.JP;
+            player.Lang = 0;
+            SaveStore.SetInt("Lang", 0);
+            SaveStore.Save();
+        }
+        RefreshTexts();
+        state = OptionState.MAIN;
+        sheet_notice?.Close();
+        sheet_main?.Call();
+        PlaySE("decide");
+    }
+
+    /// <summary>Shows the current settings; the resolution row and the repair depend on the platform.</summary>
+    public void RefreshTexts()
+    {
+        var player = MasterPlayerData.It;
+        if (player == null)
+            return;
+        if (text_sfx_num != null)
+            text_sfx_num.Value = StepText(player.vol_se);
+        if (text_bgm_num != null)
+            text_bgm_num.Value = StepText(player.vol_bgm);
+        bool android = World.Platform.Current == RuntimePlatform.Android;
+        if (text_screen_num != null)
+            text_screen_num.Value = android ? AndroidScreenText : ResolutionText(player);
+        cur_screen_l?.SetVisible(!android);
+        cur_screen_r?.SetVisible(!android);
+        if (text_androidse_notice != null)
+            text_androidse_notice.Value = android ? AndroidRepairText : DesktopRepairText;
+        bt_androidse?.SetVisible(android);
+    }
+
+    private static string ResolutionText(MasterPlayerData player)
+    {
+        int i = player.ScreenResolution;
+        if (i < 0 || i >= player.ScRes.Count)
+            return "";
+        var size = player.ScRes[i];
+        return size.a + "×" + size.b;
+    }
+
+    private static string StepText(int step) => step == 0 ? MutedText : step.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static int WrapStep(int step)
+    {
+        if (step > MaxVolumeStep)
+            return 0;
+        if (step < 0)
+            return MaxVolumeStep;
+        return step;
+    }
+
+    private static void ApplyVolumes(MasterPlayerData player)
+        => SoundManager.It?.ChangeVolume(player.GetVol_BGM(), player.GetVol_SE());
+
+    private static void PlaySE(string name) => SoundManager.It?.PlaySE(name, 0f, -1f);
+}

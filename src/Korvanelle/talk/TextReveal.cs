@@ -1,0 +1,68 @@
+namespace Korvanelle;
+
+/// <summary>
+/// One timed character reveal, paced by the game clock. Held by value inside each text stream;
+/// the streams decide what completion and taps mean for them.
+/// </summary>
+public struct TextReveal
+{
+    public string fullText;
+    public float revealDuration;
+    public float revealStart;
+    public int shownLength;
+    public bool revealActive;
+    public bool talkEnded;
+
+    public TextReveal()
+    {
+        fullText = "";
+        revealDuration = 0f;
+        revealStart = 1f;
+        shownLength = -1;
+        revealActive = false;
+        talkEnded = false;
+    }
+
+    /// <summary>Starts a reveal of the text at the given clock time; the caller empties its element.</summary>
+    public void Begin(string text, float intervalForCharDisplay, float now, bool run)
+    {
+        revealActive = run;
+        talkEnded = false;
+        fullText = text ?? "";
+        revealDuration = intervalForCharDisplay * fullText.Length;
+        revealStart = now;
+        shownLength = 0;
+    }
+
+    public readonly bool IsComplete(float now) => now > revealStart + revealDuration;
+
+    /// <summary>A tap never completes the text in the very frame its reveal began.</summary>
+    public readonly bool CanSkip(float now) => now != revealStart;
+
+    public void SkipToEnd() => revealDuration = 0f;
+
+    /// <summary>How many leading characters are due at this time.</summary>
+    public readonly int DueLength(float now)
+    {
+        float elapsed = now - revealStart;
+        float f;
+        if (revealDuration > 0f)
+            f = Math.Clamp(elapsed / revealDuration, 0f, 1f);
+        else
+            f = elapsed > 0f ? 1f : 0f;
+        return (int)(f * fullText.Length);
+    }
+
+    /// <summary>
+    /// Moves the shown length to what is due and returns the new text to write, or null when nothing
+    /// changed, so the element is rewritten at most once per frame.
+    /// </summary>
+    public string? Advance(float now)
+    {
+        int n = DueLength(now);
+        if (n == shownLength)
+            return null;
+        shownLength = n;
+        return fullText.Substring(0, n);
+    }
+}
