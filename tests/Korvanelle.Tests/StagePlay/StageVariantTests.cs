@@ -33,6 +33,7 @@ public sealed class StageVariantTests
         Assert.Equal(dorrit ? "Dはじめ" : "はじめ", m.text_talk.Value);
         Assert.True(f.Played(dorrit ? "pi_dorrit" : "pi_velka") > 0);
         Assert.Equal(0, f.Played(dorrit ? "pi_velka" : "pi_dorrit"));
+        AssertEveryPictureDrawn(f);
     }
 
     [Theory]
@@ -48,7 +49,12 @@ public sealed class StageVariantTests
         AssertPartner(f, quenby ? CastTemplates.Quenby : null, new Vector3(1.24f, 1.48f, 0f));
         Assert.Equal(quenby ? "Qはじめ" : "はじめ", f.Main.text_talk.Value);
         Assert.True(f.Played(quenby ? "pa" : "pi_velka") > 0);
+        AssertEveryPictureDrawn(f);
     }
+
+    // a missing picture would be drawn as a plain box
+    private static void AssertEveryPictureDrawn(StageFixture f)
+        => Assert.DoesNotContain(f.Host.Log.Lines, l => l.StartsWith("picture", StringComparison.Ordinal));
 
     // a guest replaces the scene's own partner, and the talk drives the guest's animators
     private static void AssertPartner(StageFixture f, string? guest, Vector3 at)
