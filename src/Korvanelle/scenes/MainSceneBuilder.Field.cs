@@ -21,7 +21,7 @@ public static partial class MainSceneBuilder
         m.img_window_talk = Img(field, "img_window_talk", m.sp_window_talk[0], TalkWindowPosition, new Vector2(560, 150), raycast: true);
         var win = m.img_window_talk.Node;
 
-        m.text_talk = Txt(win, "text_talk", "", new Vector2(-4, 2), new Vector2(500, 120), 23f, Plum, TextAnchor.MiddleLeft, wrap: true);
+        m.text_talk = Txt(win, "text_talk", "", new Vector2(0, 2), new Vector2(470, 116), 23f, Plum, TextAnchor.MiddleLeft, wrap: true);
         m.text_talk.LineSpacing = 1.12f;
         var typer = m.text_talk.Node.AddComponent(new Typewriter { Target = m.text_talk, DefaultDelay = 0.035f });
         typer.TextEnded += m.SetTalkEnd;
