@@ -214,7 +214,7 @@ public static class MenuSceneBuilder
         // for a disc of 176: the layers, the picture's size and offset (face near the middle, head inside), the disc colour
         var (layers, size, offset, colour) = who switch
         {
-            "quenby" => (new[] { "quenby/body" }, new Vector2(143, 154), new Vector2(0, 18), new Color(0.82f, 0.95f, 0.88f)),
+            "quenby" => (new[] { "quenby/body" }, new Vector2(161, 174), new Vector2(0, 16), new Color(0.72f, 0.92f, 0.82f)),
             "dorrit" => (new[] { "dorrit/body" }, new Vector2(140, 210), new Vector2(0, -26), FrontParts.Lilac),
             _ => (new[] { "velka/tails", "velka/body" }, new Vector2(204, 228), new Vector2(0, -8), new Color(1f, 0.84f, 0.88f)),
         };
