@@ -16,18 +16,29 @@ public static class FrontParts
 
     public static Text Label(Node parent, string name, string value, Vector2 position, Vector2 size, float fontSize,
         TextAnchor alignment = TextAnchor.MiddleCenter, Color? colour = null, float lineSpacing = 1f)
+        => Place(parent, name, position, size).AddComponent(Styled(new Text(), value, fontSize, alignment, colour, lineSpacing));
+
+    /// <summary>A label for words that can run wider than their box: they are squeezed onto one line instead of wrapping.</summary>
+    public static TextScalingClass FittedLabel(Node parent, string name, string value, Vector2 position, Vector2 size, float fontSize,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? colour = null, float lineSpacing = 1f)
+        => Place(parent, name, position, size).AddComponent(Styled(new TextScalingClass(), value, fontSize, alignment, colour, lineSpacing));
+
+    private static Node Place(Node parent, string name, Vector2 position, Vector2 size)
     {
         var node = parent.CreateChild(name);
         node.Rect!.AnchoredPosition = position;
         node.Rect.SizeDelta = size;
-        return node.AddComponent(new Text
-        {
-            Value = value,
-            FontSize = fontSize,
-            Alignment = alignment,
-            Color = colour ?? Plum,
-            LineSpacing = lineSpacing,
-        });
+        return node;
+    }
+
+    private static T Styled<T>(T text, string value, float fontSize, TextAnchor alignment, Color? colour, float lineSpacing) where T : Text
+    {
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Alignment = alignment;
+        text.Color = colour ?? Plum;
+        text.LineSpacing = lineSpacing;
+        return text;
     }
 
     /// <summary>A picture that does not catch the pointer, at its native size times the scale.</summary>
@@ -93,5 +104,42 @@ public static class FrontParts
         if (captionColour is { } c && bt.text != null)
             bt.text.Color = c;
         return bt;
+    }
+
+    /// <summary>
+    /// A standard button whose caption keeps inside the given box of its face, squeezed when a caption
+    /// runs wider (the face's own decorations stay clear of it).
+    /// </summary>
+    public static Bt_default FittedButton(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size, string caption,
+        Vector2 captionBox, Action onClick, float fontSize, Color captionColour)
+    {
+        var bt = UiBuilders.StandardButton(parent, name, sprite, position, size, onClick: onClick);
+        // the button reads its caption when it wakes, after the scene is built
+        bt.text = FittedLabel(bt.Node, "text_" + name, caption, Vector2.Zero, captionBox, fontSize, colour: captionColour);
+        bt.text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        bt.text.Node.AddComponent(new AutoButtonTextNaming());
+        return bt;
+    }
+
+    /// <summary>A little decoration that twinkles: it swells and fades out, again and again, and may turn as it does.</summary>
+    public static Image Twinkle(Node parent, string name, Sprite? sprite, Vector2 position, float size, float period, float spin = 0f)
+    {
+        var img = Picture(parent, name, sprite, position, new Vector2(size, size));
+        img.Node.AddComponent(new ScaleAlphaChanger_UI { Play = true, time = period, minAlpha = 0.9f, defaultScale = 0.75f, maxScale = 1.25f });
+        if (spin != 0f)
+            img.Node.AddComponent(new AutoRotation { spd = spin });
+        return img;
+    }
+
+    /// <summary>
+    /// A soft glow that swells out of a call-to-action button and fades, drawing the eye to it. Build it
+    /// just before the button so it lies behind.
+    /// </summary>
+    public static Image Glow(Node parent, string name, Vector2 position, Vector2 buttonSize)
+    {
+        var img = Picture(parent, name, parent.World.Resources.LoadSprite("fx/pill_glow"), position, buttonSize + new Vector2(44, 34));
+        // it starts mostly behind the button, so the snap back to full strength is hidden
+        img.Node.AddComponent(new ScaleAlphaChanger_UI { Play = true, time = 1.5f, minAlpha = 1f, defaultScale = 0.94f, maxScale = 1.14f });
+        return img;
     }
 }

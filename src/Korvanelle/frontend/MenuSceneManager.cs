@@ -35,12 +35,16 @@ public sealed class MenuSceneManager : Component
     public Image? img_howto_yosan;
     public Image? img_howto_timelimit_0;
     public Image? img_howto_timelimit_1;
+
+    /// <summary>The partner's greeting on the first how-to page, which has no illustration.</summary>
+    public Node? img_howto_welcome;
     public UISheetBaseClass? sheet_Detail;
     public Text? text_detail_title;
     public Text? text_detail_comment;
     public Text? text_detail_rule;
     public Text? text_detail_achieves;
     public Text? text_eternal;
+    public PartnerPortrait? portrait;
     public Bt_default? bt_eternal;
     public UISheetBaseClass? sheet_Scold;
     public Bt_default? bt_scold_back;
@@ -279,7 +283,9 @@ public sealed class MenuSceneManager : Component
         }
 
         int n = d - StageLabels.StoryStages;
-        bool endless = story ? noKyohi && gokigenMax : player != null && n < player.clear_Extra.Length && player.clear_Extra[n];
+        bool extraCleared = player != null && n >= 0 && n < player.clear_Extra.Length && player.clear_Extra[n];
+        bool endless = story ? noKyohi && gokigenMax : extraCleared;
+        portrait?.Show(d, story ? d < Progress : extraCleared);
         if (text_eternal != null)
             text_eternal.Enabled = endless;
         bt_eternal?.SetVisible(endless);
@@ -347,6 +353,7 @@ public sealed class MenuSceneManager : Component
             if (text_howto_detail != null)
                 text_howto_detail.Value = pages[p].s[1];
         }
+        img_howto_welcome?.SetActive(p == 0);
         Show(img_howto_odai, p == 1);
         Show(img_howto_keyboard, p == 2);
         Show(img_howto_gokigenmeter_0, p == 3);

@@ -49,6 +49,10 @@ public static class MenuSceneBuilder
         var overlay = canvas.CreateChild("img_extra");
         overlay.Rect!.Stretch();
         manager.img_extra = overlay.AddComponent(new Image { Sprite = res.LoadSprite("frontend/extra_overlay"), RaycastTarget = false });
+        // the night sky twinkles where the cards and buttons leave it open
+        FrontParts.Twinkle(overlay, "img_night_twinkle_0", res.LoadSprite("fx/sparkle"), new Vector2(300, 150), 34, 1.8f);
+        FrontParts.Twinkle(overlay, "img_night_twinkle_1", res.LoadSprite("fx/sparkle"), new Vector2(150, -156), 24, 2.5f, 0.2f);
+        FrontParts.Twinkle(overlay, "img_night_twinkle_2", res.LoadSprite("fx/sparkle"), new Vector2(-452, 150), 26, 1.4f);
 
         var velka = FrontParts.Picture(canvas, "menuVelka", res.LoadSprite("velka/menu"), new Vector2(366, -104), 0.86f);
         // she answers a tap on her drawn shape only, not on the empty corners of her picture
@@ -60,7 +64,9 @@ public static class MenuSceneBuilder
         manager.extravelka = ExtraPartners(canvas);
 
         var ribbon = FrontParts.Picture(canvas, "img_header", res.LoadSprite("logo/logo_sub"), new Vector2(-262, 226), 0.9f);
-        FrontParts.Label(ribbon.Node, "text_header", "ステージセレクト", new Vector2(0, 4), new Vector2(320, 40), 26);
+        FrontParts.FittedLabel(ribbon.Node, "text_header", "ステージセレクト", new Vector2(0, 4), new Vector2(250, 40), 26);
+        var star = FrontParts.Picture(canvas, "img_header_star", res.LoadSprite("fx/star"), new Vector2(-74, 240), new Vector2(40, 40));
+        star.Node.AddComponent(new AutoRotation { spd = 0.25f });
 
         var main = canvas.CreateChild("sheet_main");
         main.Rect!.SizeDelta = new Vector2(ScreenInfo.DesignWidth, 320);
@@ -82,10 +88,10 @@ public static class MenuSceneBuilder
             time_endAnimation = 0.45f,
         });
 
-        manager.bt_extra = FrontParts.Button(canvas, "bt_extra", res.LoadSprite("ui/extra_switch"), new Vector2(118, 224), new Vector2(184, 74),
-            MenuSceneManager.NormalSwitchText, manager.ActBt_ExtraChange, 17, Color.White);
-        if (manager.bt_extra.text != null)
-            manager.bt_extra.text.LineSpacing = 0.95f;
+        // the caption keeps between the sparkles on the switch's face
+        manager.bt_extra = FrontParts.FittedButton(canvas, "bt_extra", res.LoadSprite("ui/extra_switch"), new Vector2(118, 224), new Vector2(184, 74),
+            MenuSceneManager.NormalSwitchText, new Vector2(100, 60), manager.ActBt_ExtraChange, 16, Color.White);
+        manager.bt_extra.text!.LineSpacing = 0.95f;
         manager.text_mezase = FrontParts.Label(canvas, "text_mezase", MezaseText, new Vector2(362, 224), new Vector2(220, 60), 18);
         manager.bt_completed = FrontParts.Button(canvas, "bt_completed", res.LoadSprite("ui/button_pill_yellow"), new Vector2(362, 224),
             new Vector2(200, 60), "コンプリート！", manager.ActBt_Completed, 22);
@@ -112,8 +118,9 @@ public static class MenuSceneBuilder
             () => manager.ActBt_Stage(i));
         var node = bt.Node;
         var panel = node.AddComponent(new StagePanelClass());
-        panel.text_num = FrontParts.Label(node, "text_num", "", new Vector2(0, 92), new Vector2(190, 36), 24, colour: Color.White);
-        panel.text_title = FrontParts.Label(node, "text_title", "", new Vector2(0, -14), new Vector2(176, 120), 23, lineSpacing: 1.15f);
+        panel.text_num = FrontParts.FittedLabel(node, "text_num", "", new Vector2(0, 92), new Vector2(170, 36), 24, colour: Color.White);
+        // inside the card's dotted frame
+        panel.text_title = FrontParts.FittedLabel(node, "text_title", "", new Vector2(0, -14), new Vector2(150, 120), 23, lineSpacing: 1.15f);
         panel.img_clear = FrontParts.Picture(node, "img_clear", res.LoadSprite("ui/mark_cleared"), new Vector2(62, -80), 0.78f);
         return panel;
     }
@@ -155,20 +162,85 @@ public static class MenuSceneBuilder
         var res = canvas.World.Resources;
         var node = SheetRoot(canvas, "sheet_Detail");
         FrontParts.Picture(node, "img_detail_panel", res.LoadSprite("ui/sheet_panel"), Vector2.Zero, new Vector2(790, 450));
+        // under the ribbon and the rule row, so its soft rim slips beneath them
+        m.portrait = Portrait(node, new Vector2(-272, 80), 168);
         FrontParts.Picture(node, "img_detail_ribbon", res.LoadSprite("logo/logo_sub"), new Vector2(0, 176), new Vector2(560, 74));
-        m.text_detail_title = FrontParts.Label(node, "text_detail_title", "", new Vector2(0, 182), new Vector2(520, 44), 28);
-        m.text_detail_comment = FrontParts.Label(node, "text_detail_comment", "", new Vector2(0, 78), new Vector2(700, 120), 23, lineSpacing: 1.15f);
+        // the ribbon's band, between its folded ends
+        m.text_detail_title = FrontParts.FittedLabel(node, "text_detail_title", "", new Vector2(0, 182), new Vector2(440, 44), 28);
+        m.text_detail_comment = FrontParts.Label(node, "text_detail_comment", "", new Vector2(84, 80), new Vector2(500, 120), 23, lineSpacing: 1.15f);
         FrontParts.Picture(node, "img_detail_rule", res.LoadSprite("frontend/option_row"), new Vector2(0, -20), new Vector2(700, 50));
         m.text_detail_rule = FrontParts.Label(node, "text_detail_rule", "", new Vector2(0, -20), new Vector2(680, 40), 22);
         m.text_detail_achieves = FrontParts.Label(node, "text_detail_achieves", "", new Vector2(0, -70), new Vector2(740, 32), 17);
         m.text_eternal = FrontParts.Label(node, "text_eternal", EternalText, new Vector2(0, -110), new Vector2(600, 30), 18, colour: Tomato);
         FrontParts.Button(node, "bt_detail_close", res.LoadSprite("ui/button_small"), new Vector2(-250, -168), new Vector2(160, 52),
             "もどる", m.ActBt_Detail_Close, 22);
+        FrontParts.Glow(node, "img_detail_start_glow", new Vector2(0, -166), new Vector2(230, 70));
         FrontParts.Button(node, "bt_detail_start", res.LoadSprite("ui/button_pill_yellow"), new Vector2(0, -168), new Vector2(230, 70),
             "スタート！", () => m.ActBt_Detail_Start(0), 30);
         m.bt_eternal = FrontParts.Button(node, "bt_eternal", res.LoadSprite("ui/button_pill"), new Vector2(250, -168), new Vector2(180, 58),
             "エンドレス", () => m.ActBt_Detail_Start(1), 22, Color.White);
         m.sheet_Detail = Pop(node);
+    }
+
+    /// <summary>The detail sheet's portrait: the partner or the guest of the stage, one rig each, shown by stage.</summary>
+    private static PartnerPortrait Portrait(Node sheet, Vector2 position, float size)
+    {
+        var disc = SoftDisc(sheet, "img_detail_portrait", position, size);
+        var p = disc.AddComponent(new PartnerPortrait());
+        (p.velka, p.velkaFace) = PortraitRig(disc, "velka", size);
+        (p.quenby, p.quenbyFace) = PortraitRig(disc, "quenby", size);
+        (p.dorrit, p.dorritFace) = PortraitRig(disc, "dorrit", size);
+        return p;
+    }
+
+    /// <summary>
+    /// A round, soft-edged frame: its children are faded by the soft mask, so a disc of colour and
+    /// whatever pokes out of it (twin tails, ears, a hat) melt into the sheet.
+    /// </summary>
+    private static Node SoftDisc(Node parent, string name, Vector2 position, float size)
+    {
+        var disc = parent.CreateChild(name);
+        disc.Rect!.AnchoredPosition = position;
+        disc.Rect.SizeDelta = new Vector2(size, size);
+        // the mask picture only lends its alpha; it is not drawn itself
+        disc.AddComponent(new Image { Sprite = disc.World.Resources.LoadSprite("fx/soft_mask"), Color = new Color(1f, 1f, 1f, 0f), RaycastTarget = false });
+        disc.AddComponent(new UIImageAlphaMask());
+        return disc;
+    }
+
+    /// <summary>One partner on a disc of their colour, hidden until shown; returns the group and its face.</summary>
+    private static (Node, Image) PortraitRig(Node disc, string who, float discSize)
+    {
+        // for a disc of 176: the layers, the picture's size and offset (face near the middle, head inside), the disc colour
+        var (layers, size, offset, colour) = who switch
+        {
+            "quenby" => (new[] { "quenby/body" }, new Vector2(161, 174), new Vector2(0, 16), new Color(0.72f, 0.92f, 0.82f)),
+            "dorrit" => (new[] { "dorrit/body" }, new Vector2(140, 210), new Vector2(0, -26), FrontParts.Lilac),
+            _ => (new[] { "velka/tails", "velka/body" }, new Vector2(204, 228), new Vector2(0, -8), new Color(1f, 0.84f, 0.88f)),
+        };
+        float k = discSize / 176f;
+        var res = disc.World.Resources;
+        var root = disc.CreateChild("grp_portrait_" + who);
+        root.Rect!.Stretch();
+        var back = root.CreateChild("img_portrait_disc_" + who);
+        back.Rect!.Stretch();
+        back.AddComponent(new Image { Color = colour, RaycastTarget = false });
+        var rig = root.CreateChild("img_portrait_" + who);
+        rig.Rect!.AnchoredPosition = offset * k;
+        rig.Rect.SizeDelta = size * k;
+        foreach (var layer in layers)
+            LayerOf(rig, layer).Sprite = res.LoadSprite(layer);
+        var face = LayerOf(rig, who + "/face");
+        face.Sprite = res.LoadSprite(who + "/face_normal0");
+        root.SetActive(false);
+        return (root, face);
+    }
+
+    private static Image LayerOf(Node rig, string layer)
+    {
+        var n = rig.CreateChild("img_" + layer.Replace('/', '_'));
+        n.Rect!.Stretch();
+        return n.AddComponent(new Image { RaycastTarget = false });
     }
 
     private static void HowtoSheet(Node canvas, MenuSceneManager m)
@@ -177,9 +249,15 @@ public static class MenuSceneBuilder
         var node = SheetRoot(canvas, "sheet_Howto");
         FrontParts.Picture(node, "img_howto_panel", res.LoadSprite("ui/sheet_panel"), Vector2.Zero, new Vector2(820, 480));
         FrontParts.Picture(node, "img_howto_ribbon", res.LoadSprite("logo/logo_sub"), new Vector2(0, 206), new Vector2(520, 74));
-        m.text_howto_main = FrontParts.Label(node, "text_howto_main", "", new Vector2(0, 212), new Vector2(480, 44), 26);
+        m.text_howto_main = FrontParts.FittedLabel(node, "text_howto_main", "", new Vector2(0, 212), new Vector2(400, 44), 26);
         m.text_howto_detail = FrontParts.Label(node, "text_howto_detail", "", new Vector2(0, -122), new Vector2(640, 150), 20, lineSpacing: 1.1f);
         var pictures = new Vector2(0, 70);
+        // the first page has no illustration of its own: the partner greets the reader instead
+        var welcome = SoftDisc(node, "img_howto_welcome", pictures + new Vector2(0, -6), 200);
+        var (velka, face) = PortraitRig(welcome, "velka", 200);
+        face.Sprite = res.LoadSprite("velka/face_kira");
+        velka.SetActive(true);
+        m.img_howto_welcome = welcome;
         m.img_howto_odai = FrontParts.Picture(node, "img_howto_odai", res.LoadSprite("howto/page_1"), pictures);
         m.img_howto_keyboard = FrontParts.Picture(node, "img_howto_keyboard", res.LoadSprite("howto/page_2"), pictures);
         m.img_howto_gokigenmeter_0 = FrontParts.Picture(node, "img_howto_gokigenmeter_0", res.LoadSprite("howto/page_3"), pictures + new Vector2(-110, 0));

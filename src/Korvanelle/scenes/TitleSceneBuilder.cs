@@ -15,6 +15,9 @@ public static class TitleSceneBuilder
     private static readonly Vector2 LogoPosition = new(-150, 128);
     private static readonly Vector2 ButtonsPosition = new(-150, -118);
 
+    // where the logo picture's star sits, from the logo's centre
+    private static readonly Vector2 LogoStar = new(240, 69);
+
     public static void Register(World world) => world.Scenes.Register(Name, _ => Build(world));
 
     public static void Build(World world)
@@ -36,12 +39,17 @@ public static class TitleSceneBuilder
         canvas.AddComponent(new Canvas { Mode = CanvasMode.Camera, Camera = cam });
 
         FrontParts.DriftingBack(canvas, "img_back", res.LoadSprite("bg/title_tile"), 0.5f);
+        // a few twinkles in the open sky over the partner's head
+        FrontParts.Twinkle(canvas, "img_twinkle_0", res.LoadSprite("fx/star"), new Vector2(222, 204), 34, 2.4f, 0.2f);
+        FrontParts.Twinkle(canvas, "img_twinkle_1", res.LoadSprite("fx/sparkle"), new Vector2(436, 166), 40, 1.7f);
+        FrontParts.Twinkle(canvas, "img_twinkle_2", res.LoadSprite("fx/star"), new Vector2(404, 244), 22, 1.9f, -0.25f);
         FrontParts.Bouncy(FrontParts.Picture(canvas, "img_velka", res.LoadSprite("velka/menu"), new Vector2(318, -58)));
 
         manager.am_titlerogo = Logo(canvas);
 
         var bts = canvas.CreateChild("sheet_bts");
         bts.Rect!.SizeDelta = new Vector2(360, 240);
+        FrontParts.Glow(bts, "img_start_glow", new Vector2(0, 64), new Vector2(250, 76));
         FrontParts.Button(bts, "bt_start", res.LoadSprite("ui/button_pill_yellow"), new Vector2(0, 62), new Vector2(250, 76),
             "スタート", manager.ActBt_Start, 34);
         FrontParts.Button(bts, "bt_option", res.LoadSprite("ui/button_pill"), new Vector2(0, -20), new Vector2(210, 62),
@@ -92,6 +100,8 @@ public static class TitleSceneBuilder
         group.Rect!.AnchoredPosition = LogoPosition;
         group.Rect.SizeDelta = new Vector2(560, 240);
         FrontParts.Picture(group, "img_title_logo", res.LoadSprite("logo/title_logo"), new Vector2(0, 22), 0.88f);
+        // a glint turning over the star on the logo's last letter
+        FrontParts.Twinkle(group, "img_logo_glint", res.LoadSprite("fx/sparkle"), LogoStar, 66, 1.9f, 0.35f);
         var ribbon = FrontParts.Picture(group, "img_logo_sub", res.LoadSprite("logo/logo_sub"), new Vector2(0, -82), 0.95f);
         // the ribbon's band sits a little above its middle
         FrontParts.Label(ribbon.Node, "text_logo_sub", Subtitle, new Vector2(0, 4), new Vector2(340, 40), 24);

@@ -28,14 +28,7 @@ public class TalkStreamBase : Component
 
     protected override void Update() => DrawUpdate();
 
-    public void SetText(string s, bool run)
-    {
-        reveal.Begin(s, intervalForCharDisplay, Time.Now, run);
-        if (text == null)
-            return;
-        text.Enabled = true;
-        text.Value = "";
-    }
+    public void SetText(string s, bool run) => reveal.Begin(text, s, intervalForCharDisplay, Time.Now, run);
 
     public void SetText_Instant(string s)
     {
@@ -53,19 +46,11 @@ public class TalkStreamBase : Component
 
     public void DrawUpdate()
     {
-        if (!reveal.revealActive)
-            return;
-        float now = Time.Now;
-        if (reveal.IsComplete(now))
+        bool grew = reveal.Step(text, Time.Now, Input.PointerPressed && !TouchSkipIgnore, out bool ending);
+        if (ending)
             reveal.talkEnded = true;
-        else if (Input.PointerPressed && !TouchSkipIgnore && reveal.CanSkip(now))
-            reveal.SkipToEnd();
-        var shown = reveal.Advance(now);
-        if (shown == null)
-            return;
-        if (text != null)
-            text.Value = shown;
-        TextSound();
+        if (grew)
+            TextSound();
     }
 
     /// <summary>The blip played whenever more text shows; derived streams may play another or none.</summary>

@@ -62,11 +62,7 @@ public sealed class TalkWindowManager : Component
     public void SetText(string s)
     {
         Show(cur, false);
-        reveal.Begin(s, intervalForCharDisplay, Time.Now, true);
-        if (text_talk == null)
-            return;
-        text_talk.Enabled = true;
-        text_talk.Value = "";
+        reveal.Begin(text_talk, s, intervalForCharDisplay, Time.Now, true);
     }
 
     public void SetText_Instant(string s)
@@ -84,30 +80,18 @@ public sealed class TalkWindowManager : Component
 
     public bool IsTalkEnd() => reveal.talkEnded;
 
+    /// <summary>One reveal step: any tap completes the line, and each growth plays the speaker's voice.</summary>
     public void DrawUpdate()
     {
-        if (!reveal.revealActive)
-            return;
-        float now = Time.Now;
-        if (reveal.IsComplete(now))
+        bool grew = reveal.Step(text_talk, Time.Now, Input.PointerPressed, out bool ending);
+        // a cursor someone already showed keeps the line from counting as ended
+        if (ending && (cur == null || !cur.Enabled))
         {
-            // a cursor someone already showed keeps the line from counting as ended
-            if ((cur == null || !cur.Enabled) && !reveal.talkEnded)
-            {
-                SetCur();
-                reveal.talkEnded = true;
-            }
+            SetCur();
+            reveal.talkEnded = true;
         }
-        else if (Input.PointerPressed && reveal.CanSkip(now))
-        {
-            reveal.SkipToEnd();
-        }
-        var shown = reveal.Advance(now);
-        if (shown == null)
-            return;
-        if (text_talk != null)
-            text_talk.Value = shown;
-        PlayVoice();
+        if (grew)
+            PlayVoice();
     }
 
     private void PlayVoice()

@@ -1,8 +1,10 @@
+using Korvanelle.Engine;
+
 namespace Korvanelle;
 
 /// <summary>
-/// One timed character reveal, paced by the game clock. Held by value inside each text stream;
-/// the streams decide what completion and taps mean for them.
+/// One timed character reveal, paced by the game clock. Held by value inside each text stream, which
+/// runs <see cref="Step"/> once a frame and decides what a tap may do and what the end means for it.
 /// </summary>
 public struct TextReveal
 {
@@ -34,12 +36,45 @@ public struct TextReveal
         shownLength = 0;
     }
 
-    public readonly bool IsComplete(float now) => now > revealStart + revealDuration;
+    /// <summary>Starts a reveal and shows the element empty (the element may be missing).</summary>
+    public void Begin(Text? element, string text, float intervalForCharDisplay, float now, bool run)
+    {
+        Begin(text, intervalForCharDisplay, now, run);
+        if (element == null)
+            return;
+        element.Enabled = true;
+        element.Value = "";
+    }
+
+    /// <summary>
+    /// One reveal step. A tap the stream allows (<paramref name="tapSkips"/>) shows the whole text, but not in
+    /// the frame the reveal began. Writes the due characters to the element when their count changed and
+    /// returns true then, so at most once a frame. <paramref name="ending"/> is set on each step past the end
+    /// while <see cref="talkEnded"/> is clear: the stream decides whether that ends the talk.
+    /// </summary>
+    public bool Step(Text? element, float now, bool tapSkips, out bool ending)
+    {
+        ending = false;
+        if (!revealActive)
+            return false;
+        if (IsComplete(now))
+            ending = !talkEnded;
+        else if (tapSkips && CanSkip(now))
+            SkipToEnd();
+        var shown = Advance(now);
+        if (shown == null)
+            return false;
+        if (element != null)
+            element.Value = shown;
+        return true;
+    }
+
+    private readonly bool IsComplete(float now) => now > revealStart + revealDuration;
 
     /// <summary>A tap never completes the text in the very frame its reveal began.</summary>
-    public readonly bool CanSkip(float now) => now != revealStart;
+    private readonly bool CanSkip(float now) => now != revealStart;
 
-    public void SkipToEnd() => revealDuration = 0f;
+    private void SkipToEnd() => revealDuration = 0f;
 
     /// <summary>How many leading characters are due at this time.</summary>
     public readonly int DueLength(float now)

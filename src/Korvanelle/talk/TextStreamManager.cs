@@ -44,11 +44,7 @@ public sealed class TextStreamManager : Component
     public void SetText(string s)
     {
         HideCur();
-        reveal.Begin(s, intervalForCharDisplay, Time.Now, true);
-        if (text == null)
-            return;
-        text.Enabled = true;
-        text.Value = "";
+        reveal.Begin(text, s, intervalForCharDisplay, Time.Now, true);
     }
 
     public void SetText_Instant(string s)
@@ -70,26 +66,14 @@ public sealed class TextStreamManager : Component
 
     public bool IsTalkEnd() => reveal.talkEnded;
 
+    /// <summary>One reveal step, silent; the cursor comes up when the text is complete.</summary>
     public void DrawUpdate()
     {
-        if (!reveal.revealActive)
+        reveal.Step(text, Time.Now, Input.PointerPressed && adminTouchFullText, out bool ending);
+        if (!ending)
             return;
-        float now = Time.Now;
-        if (reveal.IsComplete(now))
-        {
-            if (!reveal.talkEnded)
-            {
-                SetCur();
-                reveal.talkEnded = true;
-            }
-        }
-        else if (Input.PointerPressed && adminTouchFullText && reveal.CanSkip(now))
-        {
-            reveal.SkipToEnd();
-        }
-        var shown = reveal.Advance(now);
-        if (shown != null && text != null)
-            text.Value = shown;
+        SetCur();
+        reveal.talkEnded = true;
     }
 
     public void SetCur()

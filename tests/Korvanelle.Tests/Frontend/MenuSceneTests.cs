@@ -210,7 +210,7 @@ public class MenuSceneTests
 
     public static TheoryData<int, string[]> HowtoPictures => new()
     {
-        { 0, Array.Empty<string>() },
+        { 0, new[] { "img_howto_welcome" } },
         { 1, new[] { "img_howto_odai" } },
         { 2, new[] { "img_howto_keyboard" } },
         { 3, new[] { "img_howto_gokigenmeter_0", "img_howto_gokigenmeter_1" } },
@@ -230,9 +230,10 @@ public class MenuSceneTests
         Assert.Equal(MenuState.HOWTO, m.state);
         var shown = new[]
         {
-            m.img_howto_odai, m.img_howto_keyboard, m.img_howto_gokigenmeter_0, m.img_howto_gokigenmeter_1,
-            m.img_howto_uketorikyohi, m.img_howto_yosan, m.img_howto_timelimit_0, m.img_howto_timelimit_1,
-        }.Where(i => i!.Node.ActiveSelf).Select(i => i!.Node.Name);
+            m.img_howto_welcome, m.img_howto_odai!.Node, m.img_howto_keyboard!.Node, m.img_howto_gokigenmeter_0!.Node,
+            m.img_howto_gokigenmeter_1!.Node, m.img_howto_uketorikyohi!.Node, m.img_howto_yosan!.Node,
+            m.img_howto_timelimit_0!.Node, m.img_howto_timelimit_1!.Node,
+        }.Where(n => n!.ActiveSelf).Select(n => n!.Name);
         Assert.Equal(pictures, shown);
         Assert.Equal(f.Director.howto[page].s[0], m.text_howto_main!.Value);
         Assert.Equal(f.Director.howto[page].s[1], m.text_howto_detail!.Value);

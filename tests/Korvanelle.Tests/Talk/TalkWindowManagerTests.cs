@@ -146,6 +146,8 @@ public class TalkWindowManagerTests
         f.Tap();
         f.Host.Step();
         Assert.Equal(TenChars, w.text_talk.Value);
+        // had the first tap counted, the line would already have ended here
+        Assert.False(w.IsTalkEnd());
         f.Host.Step();
         Assert.True(w.IsTalkEnd());
         Assert.True(w.cur!.Enabled);

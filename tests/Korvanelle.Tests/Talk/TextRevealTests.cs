@@ -1,3 +1,5 @@
+using Korvanelle.Engine;
+
 namespace Korvanelle.Tests.Talk;
 
 public class TextRevealTests
@@ -47,5 +49,29 @@ public class TextRevealTests
         Assert.Null(r.Advance(2.18f));
         Assert.Equal("a😀b", r.Advance(3f));
         Assert.Equal(4, r.shownLength);
+    }
+
+    [Theory]
+    // run flag, seconds since the start, a tap the stream allows, talk already ended → grew, ending, element text
+    [InlineData(false, 0.3f, true, false, false, false, "scene")]
+    [InlineData(true, 0f, true, false, false, false, "scene")]
+    [InlineData(true, 0.01f, false, false, false, false, "scene")]
+    [InlineData(true, 0.01f, true, false, true, false, "あいうえお")]
+    [InlineData(true, 0.25f, false, false, true, false, "あい")]
+    [InlineData(true, 0.6f, false, false, true, true, "あいうえお")]
+    [InlineData(true, 0.6f, false, true, true, false, "あいうえお")]
+    public void TheSharedStepWritesWhatIsDueAndReportsTheEnd(bool run, float elapsed, bool tap, bool ended, bool grew, bool ending, string shown)
+    {
+        var element = new Text { Value = "scene" };
+        var r = new TextReveal();
+        r.Begin("あいうえお", 0.1f, 10f, run);
+        r.talkEnded = ended;
+        Assert.Equal(grew, r.Step(element, 10f + elapsed, tap, out bool end));
+        Assert.Equal(ending, end);
+        Assert.Equal(shown, element.Value);
+        // the step never decides the end itself
+        Assert.Equal(ended, r.talkEnded);
+        // a second step in the same frame has nothing new to write
+        Assert.False(r.Step(element, 10f + elapsed, tap, out _));
     }
 }

@@ -143,4 +143,66 @@ public class TextStreamManagerTests
         m.DetText();
         Assert.False(m.text.Enabled);
     }
+
+    [Fact]
+    public void ACursorShownWhileTheTextGrowsDoesNotKeepItFromEndingAndNothingIsHeard()
+    {
+        // unlike the talk window, this stream ends on time whatever the cursor shows, and it has no voice
+        var f = new TalkFixture();
+        var m = Make(f);
+        m.SetText(Line);
+        f.Host.Run(0.2f);
+        m.SetCur();
+        f.Host.Run(1f);
+        Assert.Equal(Line, m.text!.Value);
+        Assert.True(m.IsTalkEnd());
+        Assert.True(m.cur!.Enabled);
+        Assert.Empty(f.Sound.Audio.Played);
+    }
+
+    [Fact]
+    public void AnAllowedTapInTheFrameTheRevealBeganDoesNotCompleteIt()
+    {
+        var f = new TalkFixture();
+        var m = Make(f, touch: true, drive: false);
+        bool begin = true;
+        f.Owner.Tick = () =>
+        {
+            if (begin)
+                m.SetText(Line);
+            begin = false;
+            m.DrawUpdate();
+        };
+        f.Tap();
+        f.Host.Step();
+        Assert.Equal("", m.text!.Value);
+        f.Tap();
+        f.Host.Step();
+        Assert.Equal(Line, m.text.Value);
+        Assert.False(m.IsTalkEnd());
+        f.Host.Step();
+        Assert.True(m.IsTalkEnd());
+    }
+
+    [Fact]
+    public void AnEmptyTextEndsOnTheStepAfterItWasSetAndShowsTheCursor()
+    {
+        var f = new TalkFixture();
+        var m = Make(f, drive: false);
+        bool begin = true;
+        f.Owner.Tick = () =>
+        {
+            if (begin)
+                m.SetText("");
+            begin = false;
+            m.DrawUpdate();
+        };
+        f.Host.Step();
+        Assert.False(m.IsTalkEnd());
+        Assert.False(m.cur!.Enabled);
+        f.Host.Step();
+        Assert.True(m.IsTalkEnd());
+        Assert.True(m.cur.Enabled);
+        Assert.Equal("", m.text!.Value);
+    }
 }
