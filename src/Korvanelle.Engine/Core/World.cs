@@ -55,7 +55,18 @@ public sealed class World
     public int LayoutVersion { get; private set; }
 
     /// <summary>The first enabled camera found in the loaded scenes.</summary>
-    public Camera? MainCamera => Scenes.FindFirst<Camera>();
+    public Camera? MainCamera
+    {
+        get
+        {
+            // looked up once and kept while it lives: drawing and hit tests ask for it many times a frame
+            if (_mainCamera == null || _mainCamera.IsDestroyed || !_mainCamera.IsActiveAndEnabled)
+                _mainCamera = Scenes.FindFirst<Camera>();
+            return _mainCamera;
+        }
+    }
+
+    private Camera? _mainCamera;
 
     public void MakeCurrent() => Current = this;
 
@@ -186,9 +197,10 @@ public sealed class World
     public void CollectActive(List<Component> into)
     {
         into.Clear();
-        foreach (var scene in Scenes.LoadedScenes)
-            for (int i = 0; i < scene.Roots.Count; i++)
-                CollectNode(scene.Roots[i], into);
+        var scenes = Scenes.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+            for (int i = 0; i < scenes[s].Roots.Count; i++)
+                CollectNode(scenes[s].Roots[i], into);
     }
 
     private static void CollectNode(Node node, List<Component> into)

@@ -24,7 +24,7 @@ public sealed class SceneManager
 
     public Scene Persistent { get; }
     public Scene ActiveScene { get; private set; }
-    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+    public List<Scene> LoadedScenes => _loaded;
 
     /// <summary>How many frames a background load takes before it reports 0.9.</summary>
     public int LoadFrames { get; set; } = 2;
