@@ -113,6 +113,27 @@ public sealed class StageFixture
         RunUntil(() => Main.state != MainState.CHECKSUBMIT, 5f, "judging");
     }
 
+    /// <summary>Gives the accepted answer that pleases most and taps through its reaction.</summary>
+    public AnswerData GiveBest()
+    {
+        RunUntil(MainState.INPUT);
+        var a = Main.CurrentRequest.answers.Where(x => x.accepted).OrderByDescending(x => x.moodDelta).ThenBy(x => x.price).First();
+        TapKey(a.key);
+        RunUntil(MainState.ANSWER, 5f);
+        FinishReaction();
+        return a;
+    }
+
+    /// <summary>Gives the answer with this key and waits for the reaction to begin.</summary>
+    public AnswerData GiveKey(string key)
+    {
+        RunUntil(MainState.INPUT);
+        var a = Main.CurrentRequest.answers.First(x => x.key == key);
+        TapKey(key);
+        RunUntil(MainState.ANSWER, 5f);
+        return a;
+    }
+
     public AnswerData Answer(Func<AnswerData, bool> which) => Main.CurrentRequest.answers.First(which);
 
     public int Played(string name) => Host.Audio.Played.Count(p => p.Name == name);
