@@ -46,6 +46,7 @@ public sealed unsafe class DesktopHost : IDisposable
             World.Log.Warn("alpha-mask shader could not be compiled; masked pictures draw unmasked");
         _renderer = new RaylibRenderer(World, _font, _textures, _mask);
         World.Screen.ResolutionHandler = SetResolution;
+        World.Screen.CaptureHandler = RequestScreenshot;
         SetIcon();
         ReportScreen();
     }

@@ -34,6 +34,8 @@ public static class Program
                 var first = options.FirstScene != null && host.World.Scenes.Exists(options.FirstScene) ? options.FirstScene : GameScenes.FirstScene;
                 host.World.Scenes.Switch(first);
             }
+            if (options.AutoplayPlan != null)
+                AutoPlayer.Attach(host.World, options.AutoplayPlan, options.ShotsDir);
             if (options.ReportStartup)
                 host.FirstFrameDrawn = () => Console.WriteLine($"FIRST_FRAME_MS {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F1}");
             host.Run();
