@@ -186,9 +186,14 @@ public sealed class World
     public void CollectActive(List<Component> into)
     {
         into.Clear();
-        foreach (var scene in Scenes.LoadedScenes)
-            for (int i = 0; i < scene.Roots.Count; i++)
-                CollectNode(scene.Roots[i], into);
+        // indexed: a foreach over the read-only list would box its enumerator every frame
+        var scenes = Scenes.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (int i = 0; i < roots.Count; i++)
+                CollectNode(roots[i], into);
+        }
     }
 
     private static void CollectNode(Node node, List<Component> into)

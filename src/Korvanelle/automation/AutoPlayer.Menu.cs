@@ -45,7 +45,7 @@ public sealed partial class AutoPlayer
             case MenuState.DETAIL when Settled(40):
                 if (CurrentStep is { Kind: AutoStepKind.Clear or AutoStepKind.Fail } step && menu.detailStage == step.Stage)
                 {
-                    Shot(step.Label + "-detail");
+                    StepShot(step, "detail");
                     TapNode("bt_detail_start");
                 }
                 else
@@ -64,7 +64,7 @@ public sealed partial class AutoPlayer
             Finish();
             return;
         }
-        Shot(step.Label + "-menu");
+        StepShot(step, "menu");
         switch (step.Kind)
         {
             case AutoStepKind.Start:

@@ -11,24 +11,23 @@ public sealed partial class AutoPlayer
         var stage = World.Scenes.FindFirst<MainSceneManager>();
         if (stage == null || CurrentStep is not { Kind: AutoStepKind.Clear or AutoStepKind.Fail } step)
             return;
-        string label = failures > 0 ? step.Label + "-retry" : step.Label;
         switch (stage.state)
         {
             case MainState.INPUT when Settled(20):
-                Shot(label + "-input");
+                StepShot(step, "input");
                 GiveAnswer(stage, step);
                 break;
             case MainState.ANSWER when Settled(10):
                 // a tap while the line is typed shows it whole; the next one moves the talk on
                 if (stage.talkEnded)
-                    Shot(label + "-answer");
+                    StepShot(step, "answer");
                 TapDesign(MainSceneBuilder.TalkWindowPosition);
                 break;
             case MainState.PAUSE when Settled(30):
                 TapNode("bt_pause_resume");
                 break;
             case MainState.TRYAGAIN when Settled(SheetSettle):
-                Shot(label + "-failed");
+                StepShot(step, "failed");
                 if (step.Kind == AutoStepKind.Fail && failures == 0)
                 {
                     World.Log.Info($"{LogPrefix}{step.Label} failed ({stage.failCause}); retrying");
@@ -45,7 +44,7 @@ public sealed partial class AutoPlayer
                 }
                 break;
             case MainState.RESULT when Settled(SheetSettle):
-                Shot(label + "-result");
+                StepShot(step, "result");
                 World.Log.Info($"{LogPrefix}{step.Label} cleared");
                 if (step.Kind == AutoStepKind.Fail)
                     World.Log.Warn($"{LogPrefix}{step.Label} was meant to fail");
@@ -53,6 +52,13 @@ public sealed partial class AutoPlayer
                 NextStep();
                 break;
         }
+    }
+
+    // a play after a retry gets its own screenshots
+    private void StepShot(AutoStep step, string what)
+    {
+        if (shotsDir != null)
+            Shot((failures > 0 ? step.Label + "-retry-" : step.Label + "-") + what);
     }
 
     private void GiveAnswer(MainSceneManager stage, AutoStep step)
