@@ -17,6 +17,9 @@ public sealed class LaunchOptions
     /// <summary>Prints the peak resident memory when the game quits (benchmarks).</summary>
     public bool ReportMemory { get; private set; }
 
+    /// <summary>Prints the step and draw times per frame when the game quits (benchmarks).</summary>
+    public bool ReportFrames { get; private set; }
+
     /// <summary>A robot plan to play (window tests, benchmarks), such as "start,clear:0,fail:1".</summary>
     public string? AutoplayPlan { get; private set; }
 
@@ -47,6 +50,9 @@ public sealed class LaunchOptions
                     break;
                 case "--report-startup":
                     o.ReportStartup = true;
+                    break;
+                case "--report-frames":
+                    o.ReportFrames = true;
                     break;
                 case "--report-memory":
                     o.ReportMemory = true;
