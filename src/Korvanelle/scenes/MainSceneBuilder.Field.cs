@@ -21,7 +21,7 @@ public static partial class MainSceneBuilder
         m.img_window_talk = Img(field, "img_window_talk", m.sp_window_talk[0], TalkWindowPosition, new Vector2(560, 150), raycast: true);
         var win = m.img_window_talk.Node;
 
-        m.text_talk = Txt(win, "text_talk", "", new Vector2(-4, 2), new Vector2(500, 120), 23f, Plum, TextAnchor.MiddleLeft, wrap: true);
+        m.text_talk = Txt(win, "text_talk", "", new Vector2(0, 2), new Vector2(470, 116), 23f, Plum, TextAnchor.MiddleLeft, wrap: true);
         m.text_talk.LineSpacing = 1.12f;
         var typer = m.text_talk.Node.AddComponent(new Typewriter { Target = m.text_talk, DefaultDelay = 0.035f });
         typer.TextEnded += m.SetTalkEnd;
@@ -58,14 +58,22 @@ public static partial class MainSceneBuilder
         m.go_onekey = KeyTemplate;
 
         // columns run right to left, so the next page lies to the left
-        m.cur_kb_left = Img(kb, "cur_kb_left", res.RequireSprite("ui/arrow_left"), new Vector2(-380, 0), new Vector2(60, 72), raycast: true);
-        m.cur_kb_left.Node.AddComponent(new Button()).AddListener(() => m.Cur_kb(1));
-        m.cur_kb_right = Img(kb, "cur_kb_right", res.RequireSprite("ui/arrow_right"), new Vector2(440, 0), new Vector2(60, 72), raycast: true);
-        m.cur_kb_right.Node.AddComponent(new Button()).AddListener(() => m.Cur_kb(-1));
+        m.cur_kb_left = Arrow(kb, "cur_kb_left", res.RequireSprite("ui/arrow_left"), -380f, () => m.Cur_kb(1));
+        m.cur_kb_right = Arrow(kb, "cur_kb_right", res.RequireSprite("ui/arrow_right"), 440f, () => m.Cur_kb(-1));
 
         m.bt_kb_todomaru = UiBuilders.StandardButton(field, "bt_kb_todomaru", res.RequireSprite("ui/button_small"), new Vector2(-388, 30),
             new Vector2(172, 48), MainSceneManager.StayLabel + MainSceneManager.StayOff, "", m.ActBt_todomaru, fontSize: 21f);
         m.text_kb_todomaru = m.bt_kb_todomaru.text!;
+    }
+
+    // the arrow is its own hit area, so hiding its picture also makes it unpressable
+    private static Image Arrow(Node kb, string name, Sprite sprite, float x, Action onClick)
+    {
+        var arrow = Img(kb, name, sprite, new Vector2(x, 0), new Vector2(60, 72), raycast: true);
+        arrow.Node.AddComponent(new Button()).AddListener(onClick);
+        var pop = arrow.Node.AddComponent(new TapPop());
+        arrow.Node.AddComponent(new EventTrigger()).AddPointerDown(pop.Pop);
+        return arrow;
     }
 
     /// <summary>One key: the node carries the key and its pointer-down entry, the picture and label move together.</summary>
@@ -95,7 +103,8 @@ public static partial class MainSceneBuilder
         var word = Txt(p, "text_word", "", new Vector2(0, 56), new Vector2(200, 56), 42f, Plum);
         var correct = Txt(p, "text_correct", "", new Vector2(0, 10), new Vector2(200, 32), 19f, Plum);
         var price = Txt(p, "text_price", "", new Vector2(0, -32), new Vector2(200, 40), 28f, Coral);
-        var stamp = Img(p, "img_uketorikyohi", res.RequireSprite("ui/stamp_kyohi"), new Vector2(14, 14), new Vector2(150, 150));
+        // the stamp lands low on the slip, so the refused word stays readable under it
+        var stamp = Img(p, "img_uketorikyohi", res.RequireSprite("ui/stamp_kyohi"), new Vector2(42, -28), new Vector2(128, 128));
         m.receipt = sheet.AddComponent(new ReceiptUIClass
         {
             sheet_receipt = sheet.Rect,

@@ -37,6 +37,8 @@ public static partial class MainSceneBuilder
         m.img_ggc_finger = Img(cursor, "img_ggc_finger", res.RequireSprite("ui/meter_cursor_finger"), new Vector2(44, -2), new Vector2(38, 32));
 
         m.img_velkaface = Img(hud, "img_velkaface", res.RequireSprite("velka/meter_4"), MeterPosition + new Vector2(0, MeterSize.Y / 2f + 42f), new Vector2(64, 64));
+        // the little face bobs to the music
+        m.img_velkaface.Node.AddComponent(new SpringAnimeScript { amp = 0.08f, div = 4 });
         m.sp_velkaface = Sprites(res, "velka/meter_", 7);
         m.sp_quenbyface = Sprites(res, "quenby/meter_", 3);
         m.sp_dorritface = Sprites(res, "dorrit/meter_", 3);

@@ -11,7 +11,7 @@ public static partial class MainSceneBuilder
     public static readonly Vector2 ResultSheetPosition = new(-165f, 0f);
     private static readonly Color Tomato = new(0xE8 / 255f, 0x48 / 255f, 0x4F / 255f);
 
-    private static UISheet_Animation AnimatedSheet(Node parent, string name, Sprite background, Vector2 size, Vector2 open, AnimeType kind)
+    private static UISheet_Animation AnimatedSheet(Node parent, string name, Sprite? background, Vector2 size, Vector2 open, AnimeType kind)
         => UiBuilders.Sheet(parent, name, size, background, new UISheet_Animation
         {
             OpenPos = open,
@@ -23,9 +23,12 @@ public static partial class MainSceneBuilder
     private static void BuildPauseSheet(World world, MainSceneManager m, Node sheets)
     {
         var res = world.Resources;
-        var sheet = AnimatedSheet(sheets, "sheet_pause", res.RequireSprite("ui/sheet_panel_small"), new Vector2(480, 280), Vector2.Zero, AnimeType.BACK);
+        var sheet = AnimatedSheet(sheets, "sheet_pause", null, new Vector2(480, 280), Vector2.Zero, AnimeType.BACK);
         sheet.time_endAnimation = 0.4f;
         var node = sheet.Node;
+        // a veil far larger than the screen travels with the sheet: the play dims the moment it is called
+        Img(node, "img_pause_veil", null, Vector2.Zero, new Vector2(2400, 2400), raycast: true, color: Plum.WithAlpha(0.45f));
+        Img(node, "img_sheet_pause", res.RequireSprite("ui/sheet_panel_small"), Vector2.Zero, new Vector2(480, 280));
         Txt(node, "text_pause", "ひとやすみ", new Vector2(0, 58), new Vector2(420, 60), 36f, Plum);
         UiBuilders.StandardButton(node, "bt_pause_resume", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-108, -52), new Vector2(190, 62),
             "つづける", "Resume", m.ActBt_Pause_Resume, fontSize: 26f);

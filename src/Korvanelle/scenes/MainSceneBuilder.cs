@@ -21,6 +21,7 @@ public static partial class MainSceneBuilder
     public static readonly Color Mint = new(0x5D / 255f, 0xD3 / 255f, 0xA0 / 255f);
     public static readonly Color Lilac = new(0xB9 / 255f, 0xA6 / 255f, 0xFF / 255f);
     private static readonly Color Peach = new(1f, 0xE9 / 255f, 0xD6 / 255f);
+    private static readonly Color Night = new(0x2A / 255f, 0x22 / 255f, 0x44 / 255f);
 
     // drawing order of the layers
     private const int OrderBack = -100;
@@ -110,13 +111,16 @@ public static partial class MainSceneBuilder
             rate: 1.2f, size: new(0.06f, 0.1f), vMin: new(-0.9f, -0.06f), vMax: new(-0.5f, -0.02f), spin: Vector2.Zero);
     }
 
-    // the partner stands behind a candy-striped counter that hides where her picture is cut off
+    // the partner stands behind a candy-striped counter that hides where her picture is cut off;
+    // on Dorrit's night it is a dark counter with a lilac edge
     private static void BuildCounter(World world, Node canvas)
     {
-        var front = Img(canvas, "img_counter", null, new Vector2(0, -168), new Vector2(980, 216), color: Cream);
-        var stripes = Img(front.Node, "img_counter_stripes", world.Resources.RequireSprite("bg/stripes_tile"), Vector2.Zero, new Vector2(980, 216), color: Color.White.WithAlpha(0.35f));
+        bool night = StageVariant.IsDorrit(world.Scenes.FindFirst<MasterGameData>());
+        var front = Img(canvas, "img_counter", null, new Vector2(0, -168), new Vector2(980, 216), color: night ? Night : Cream);
+        var stripes = Img(front.Node, "img_counter_stripes", world.Resources.RequireSprite("bg/stripes_tile"), Vector2.Zero, new Vector2(980, 216),
+            color: Color.White.WithAlpha(night ? 0.1f : 0.35f));
         stripes.Type = ImageType.Tiled;
-        Img(canvas, "img_counter_top", null, new Vector2(0, -66), new Vector2(980, 14), color: Coral);
+        Img(canvas, "img_counter_top", null, new Vector2(0, -66), new Vector2(980, 14), color: night ? Lilac : Coral);
         Img(canvas, "img_counter_edge", null, new Vector2(0, -58), new Vector2(980, 4), color: Plum);
     }
 
@@ -178,6 +182,8 @@ public static partial class MainSceneBuilder
         c.AddTransition(AnimatorController.AnyState, "delete", "delete");
         c.DefaultState = "appear";
         animator.Controller = c;
+        // built switched off, so the meter's first refresh leaves no "delete" waiting for the first glow
+        node.SetActive(false);
         return animator;
     }
 
