@@ -40,7 +40,7 @@ public static class ChildProcess
         while ((line = p.StandardOutput.ReadLine()) != null)
         {
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 2 && parts[0].All(c => char.IsUpper(c) || c == '_') && double.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out var v))
+            if (parts.Length == 2 && parts[0].All(c => char.IsUpper(c) || char.IsAsciiDigit(c) || c == '_') && double.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out var v))
                 found[parts[0]] = v;
         }
         if (!p.WaitForExit(timeoutSeconds * 1000))

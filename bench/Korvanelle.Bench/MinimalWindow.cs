@@ -15,6 +15,7 @@ public static class MinimalWindow
         Raylib.EndDrawing();
         Console.WriteLine($"FIRST_FRAME_MS {StartupClock.SinceProcessStart():F1}");
         Raylib.CloseWindow();
+        Console.WriteLine($"PEAK_RSS_KB {Korvanelle.PeakMemory.ResidentKilobytes()}");
         return 0;
     }
 }

@@ -46,12 +46,16 @@ public sealed unsafe class DesktopHost : IDisposable
             World.Log.Warn("alpha-mask shader could not be compiled; masked pictures draw unmasked");
         _renderer = new RaylibRenderer(World, _font, _textures, _mask);
         World.Screen.ResolutionHandler = SetResolution;
+        World.Screen.CaptureHandler = RequestScreenshot;
         SetIcon();
         ReportScreen();
     }
 
     public World World { get; }
     public AutomationScript? Automation { get; set; }
+
+    /// <summary>When set, each frame's step and draw times are kept (benchmarks).</summary>
+    public FrameTimes? Times { get; set; }
 
     /// <summary>Called once after the first frame has been drawn (start-up timing).</summary>
     public Action? FirstFrameDrawn { get; set; }
@@ -106,11 +110,20 @@ public sealed unsafe class DesktopHost : IDisposable
             }
             HandleFullScreenKeys();
             Automation?.Run(World.Time.FrameCount, this);
+            long t0 = Stopwatch.GetTimestamp();
             // a stalled frame (window dragged, machine busy) must not teleport animations
             World.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameStep));
+            long t1 = Stopwatch.GetTimestamp();
             _font.ApplyPending();
             Raylib.BeginDrawing();
+            long t2 = Stopwatch.GetTimestamp();
             _renderer.Draw();
+            if (Times != null)
+            {
+                // measured with the batch handed to GL, before the frame's wait in EndDrawing
+                Rlgl.DrawRenderBatchActive();
+                Times.Add(t1 - t0, Stopwatch.GetTimestamp() - t2);
+            }
             if (_shots.Count > 0)
                 TakeScreenshots();
             Raylib.EndDrawing();

@@ -17,6 +17,15 @@ public sealed class LaunchOptions
     /// <summary>Prints the peak resident memory when the game quits (benchmarks).</summary>
     public bool ReportMemory { get; private set; }
 
+    /// <summary>Prints the step and draw times per frame when the game quits (benchmarks).</summary>
+    public bool ReportFrames { get; private set; }
+
+    /// <summary>A robot plan to play (window tests, benchmarks), such as "start,clear:0,fail:1".</summary>
+    public string? AutoplayPlan { get; private set; }
+
+    /// <summary>Where the robot saves its screenshots.</summary>
+    public string? ShotsDir { get; private set; }
+
     /// <summary>A scene to open instead of the usual first one (used by window tests).</summary>
     public string? FirstScene { get; private set; }
 
@@ -33,8 +42,17 @@ public sealed class LaunchOptions
                 case "--first-scene" when i + 1 < args.Length:
                     o.FirstScene = args[++i];
                     break;
+                case "--autoplay" when i + 1 < args.Length:
+                    o.AutoplayPlan = args[++i];
+                    break;
+                case "--shots" when i + 1 < args.Length:
+                    o.ShotsDir = args[++i];
+                    break;
                 case "--report-startup":
                     o.ReportStartup = true;
+                    break;
+                case "--report-frames":
+                    o.ReportFrames = true;
                     break;
                 case "--report-memory":
                     o.ReportMemory = true;

@@ -34,9 +34,15 @@ public static class Program
                 var first = options.FirstScene != null && host.World.Scenes.Exists(options.FirstScene) ? options.FirstScene : GameScenes.FirstScene;
                 host.World.Scenes.Switch(first);
             }
+            if (options.AutoplayPlan != null)
+                AutoPlayer.Attach(host.World, options.AutoplayPlan, options.ShotsDir);
             if (options.ReportStartup)
                 host.FirstFrameDrawn = () => Console.WriteLine($"FIRST_FRAME_MS {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F1}");
+            if (options.ReportFrames)
+                host.Times = new FrameTimes();
             host.Run();
+            foreach (var line in host.Times?.Report() ?? [])
+                Console.WriteLine(line);
             if (options.ReportMemory)
                 Console.WriteLine($"PEAK_RSS_KB {PeakMemory.ResidentKilobytes()}");
             return 0;

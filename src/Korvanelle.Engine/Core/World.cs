@@ -197,10 +197,14 @@ public sealed class World
     public void CollectActive(List<Component> into)
     {
         into.Clear();
+        // indexed: a foreach over the read-only list would box its enumerator every frame
         var scenes = Scenes.LoadedScenes;
         for (int s = 0; s < scenes.Count; s++)
-            for (int i = 0; i < scenes[s].Roots.Count; i++)
-                CollectNode(scenes[s].Roots[i], into);
+        {
+            var roots = scenes[s].Roots;
+            for (int i = 0; i < roots.Count; i++)
+                CollectNode(roots[i], into);
+        }
     }
 
     private static void CollectNode(Node node, List<Component> into)

@@ -19,6 +19,18 @@ public sealed class ScreenInfo
     /// <summary>Set by the backend: applies a window size request.</summary>
     public Action<int, int, bool>? ResolutionHandler { get; set; }
 
+    /// <summary>Set by a backend that can save what it draws: writes the next drawn frame to a PNG file.</summary>
+    public Action<string>? CaptureHandler { get; set; }
+
+    /// <summary>Asks for a screenshot of the frame being made; false on a host that draws nothing.</summary>
+    public bool Capture(string pngPath)
+    {
+        if (CaptureHandler == null)
+            return false;
+        CaptureHandler(pngPath);
+        return true;
+    }
+
     /// <summary>The backend reports the real window size each frame.</summary>
     public void Report(int width, int height, bool fullScreen)
     {

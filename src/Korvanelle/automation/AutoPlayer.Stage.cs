@@ -1,0 +1,98 @@
+namespace Korvanelle;
+
+// the main scene: keys in INPUT, taps through the reaction, the result and failure sheets
+public sealed partial class AutoPlayer
+{
+    // long enough for each sheet's opening animation to finish before its button is pressed
+    private const int SheetSettle = 75;
+
+    private void OnStage()
+    {
+        var stage = World.Scenes.FindFirst<MainSceneManager>();
+        if (stage == null || CurrentStep is not { Kind: AutoStepKind.Clear or AutoStepKind.Fail } step)
+            return;
+        switch (stage.state)
+        {
+            case MainState.INPUT when Settled(20):
+                StepShot(step, "input");
+                GiveAnswer(stage, step);
+                break;
+            case MainState.ANSWER when Settled(10):
+                // a tap while the line is typed shows it whole; the next one moves the talk on
+                if (stage.talkEnded)
+                    StepShot(step, "answer");
+                TapDesign(MainSceneBuilder.TalkWindowPosition);
+                break;
+            case MainState.PAUSE when Settled(30):
+                TapNode("bt_pause_resume");
+                break;
+            case MainState.TRYAGAIN when Settled(SheetSettle):
+                StepShot(step, "failed");
+                if (step.Kind == AutoStepKind.Fail && failures == 0)
+                {
+                    World.Log.Info($"{LogPrefix}{step.Label} failed ({stage.failCause}); retrying");
+                    failures++;
+                    TapNode("bt_failed_retry");
+                }
+                else
+                {
+                    World.Log.Info($"{LogPrefix}{step.Label} failed ({stage.failCause}); back to the stage select");
+                    if (step.Kind == AutoStepKind.Clear)
+                        World.Log.Warn($"{LogPrefix}{step.Label} was meant to be cleared");
+                    TapNode("bt_failed_quit");
+                    NextStep();
+                }
+                break;
+            case MainState.RESULT when Settled(SheetSettle):
+                StepShot(step, "result");
+                World.Log.Info($"{LogPrefix}{step.Label} cleared");
+                if (step.Kind == AutoStepKind.Fail)
+                    World.Log.Warn($"{LogPrefix}{step.Label} was meant to fail");
+                TapNode("bt_result_quit");
+                NextStep();
+                break;
+        }
+    }
+
+    // a play after a retry gets its own screenshots
+    private void StepShot(AutoStep step, string what)
+    {
+        if (shotsDir != null)
+            Shot((failures > 0 ? step.Label + "-retry-" : step.Label + "-") + what);
+    }
+
+    private void GiveAnswer(MainSceneManager stage, AutoStep step)
+    {
+        var request = stage.CurrentRequest;
+        var answer = step.Kind == AutoStepKind.Clear
+            ? AutoChoice.Best(request, stage.budget)
+            : AutoChoice.Failing(request, stage.budget, stage.mood) ?? AutoChoice.Best(request, stage.budget);
+        if (answer == null)
+        {
+            // nothing to give: let the clock run out
+            return;
+        }
+        int k = KeyShowing(stage, answer.key);
+        if (k >= 0)
+            TapNode("img_onekey_" + k);
+        else if (stage.cur_kb_left.Enabled)
+            TapNode("cur_kb_left");
+        else if (!_keyMissing)
+        {
+            _keyMissing = true;
+            World.Log.Warn($"{LogPrefix}no key shows \"{answer.key}\"; waiting for the time limit");
+        }
+    }
+
+    /// <summary>Index of the shown key that carries the character on the current page, or −1.</summary>
+    private static int KeyShowing(MainSceneManager stage, string c)
+    {
+        for (int k = 0; k < stage.keys.Length; k++)
+        {
+            var key = stage.keys[k];
+            if (key != null && key.myimg.Enabled && string.Equals(key.mytxt.Value, c, StringComparison.Ordinal))
+                return k;
+        }
+        return -1;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Korvanelle;
+
+/// <summary>What one step of a robot plan does.</summary>
+public enum AutoStepKind
+{
+    /// <summary>Press the title's start button (without it the robot waits for a player to press it).</summary>
+    Start,
+
+    /// <summary>Play a stage to its result with the best accepted answers, then leave to the stage select.</summary>
+    Clear,
+
+    /// <summary>Play a stage to a failure, retry once, fail again, then leave to the stage select.</summary>
+    Fail,
+
+    /// <summary>Report which stage cards the stage select shows and take a screenshot.</summary>
+    Look,
+}

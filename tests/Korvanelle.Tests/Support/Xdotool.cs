@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Korvanelle.Tests.Support;
+
+/// <summary>Real pointer events for a game window through xdotool (X11), as a player's mouse would send them.</summary>
+public static partial class Xdotool
+{
+    public static bool Available => Run("version").ExitCode == 0;
+
+    /// <summary>The window of a process with this title; null when it did not appear in time.</summary>
+    public static string? FindWindow(int pid, string title, TimeSpan timeout)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < timeout)
+        {
+            // other games may be open on the same display: only this process's window counts
+            var r = Run("search", "--all", "--onlyvisible", "--pid", pid.ToString(), "--name", title);
+            var id = r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+            if (r.ExitCode == 0 && id != null)
+                return id;
+            Thread.Sleep(200);
+        }
+        return null;
+    }
+
+    /// <summary>The window's position on the screen and its size, in pixels.</summary>
+    public static (int X, int Y, int Width, int Height) Geometry(string window)
+    {
+        var r = Run("getwindowgeometry", window);
+        var pos = PositionPattern().Match(r.Output);
+        var size = SizePattern().Match(r.Output);
+        if (!pos.Success || !size.Success)
+            throw new InvalidOperationException("xdotool getwindowgeometry: " + r.Output);
+        return (int.Parse(pos.Groups[1].Value), int.Parse(pos.Groups[2].Value), int.Parse(size.Groups[1].Value), int.Parse(size.Groups[2].Value));
+    }
+
+    /// <summary>
+    /// Raises the window, moves the pointer to a screen pixel and clicks the left button, holding it for a
+    /// tenth of a second so the press and the release fall in different frames, as a hand's click does.
+    /// </summary>
+    public static void Click(string window, int screenX, int screenY)
+    {
+        var r = Run("windowraise", window, "mousemove", "--sync", screenX.ToString(), screenY.ToString(),
+            "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        if (r.ExitCode != 0)
+            throw new InvalidOperationException("xdotool click failed: " + r.Output);
+    }
+
+    private static (int ExitCode, string Output) Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+            p.WaitForExit(10_000);
+            return (p.ExitCode, output);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            return (-1, e.Message);
+        }
+    }
+
+    [GeneratedRegex(@"Position: (-?\d+),(-?\d+)")]
+    private static partial Regex PositionPattern();
+
+    [GeneratedRegex(@"Geometry: (\d+)x(\d+)")]
+    private static partial Regex SizePattern();
+}

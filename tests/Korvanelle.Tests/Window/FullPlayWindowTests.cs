@@ -1,0 +1,134 @@
+using Korvanelle.Tests.Frontend;
+using Korvanelle.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Korvanelle.Tests.Window;
+
+/// <summary>
+/// The whole game as a player meets it: started with `dotnet` on the built game, the title's start button
+/// clicked with real pointer events sent to the window, then the robot player plays stage 0 to its
+/// result and stage 1 to a failure, a retry and a second failure. A second start shows stage 1 open.
+/// </summary>
+public class FullPlayWindowTests
+{
+    private static readonly TimeSpan PlayTime = TimeSpan.FromSeconds(150);
+    private static readonly (int R, int G, int B) Cream = (0xFF, 0xF8, 0xEE);
+    private static readonly (int R, int G, int B) Sunshine = (0xFF, 0xD4, 0x5C);
+
+    private readonly ITestOutputHelper _out;
+
+    public FullPlayWindowTests(ITestOutputHelper output) => _out = output;
+
+    /// <summary>The start button's centre in window pixels (origin top-left), from the title laid out headless at 960 × 540.</summary>
+    private static (int X, int Y) StartButtonInWindow()
+    {
+        var f = new FrontFixture();
+        f.WaitTitleMain();
+        var at = NodeScreen.CentreOf(f.World.Scenes.FindNode("bt_start")!)!.Value;
+        return ((int)MathF.Round(at.X), 540 - (int)MathF.Round(at.Y));
+    }
+
+    /// <summary>Starts the game, clicks the title's start button once the title is ready, and waits for the robot to quit.</summary>
+    private string Play(string dataDir, string plan, string shotsDir)
+    {
+        var button = StartButtonInWindow();
+        using var game = LaunchedGame.Start(dataDir, "--autoplay", plan, "--shots", shotsDir);
+        var window = Xdotool.FindWindow(game.Pid, "Korvanelle", TimeSpan.FromSeconds(30));
+        Assert.True(window != null, "the game window did not appear:\n" + game.Output);
+        Assert.True(game.WaitForLog(AutoPlayer.LogPrefix + "title ready", TimeSpan.FromSeconds(40)), "the title did not get ready:\n" + game.Output + game.Log());
+        var (x, y, w, h) = Xdotool.Geometry(window!);
+        Assert.Equal((960, 540), (w, h));
+        Xdotool.Click(window!, x + button.X, y + button.Y);
+        int code = game.WaitForExit(PlayTime);
+        var log = game.Log();
+        Assert.True(code == 0, $"exit code {code}:\n{game.Output}\n{log}");
+        foreach (var line in log.Split('\n').Where(l => l.Contains(AutoPlayer.LogPrefix, StringComparison.Ordinal)))
+            _out.WriteLine(line);
+        return log;
+    }
+
+    [WindowFact]
+    public void A_player_clears_stage_0_fails_stage_1_retries_and_finds_stage_1_open_at_the_next_start()
+    {
+        if (!Xdotool.Available)
+        {
+            _out.WriteLine("xdotool is not installed; .ci/run installs it");
+            return;
+        }
+        var data = TestPaths.NewTempDir("fullplay");
+        var shots = Path.Combine(Path.GetTempPath(), "korvanelle-fullplay-shots");
+        if (Directory.Exists(shots))
+            Directory.Delete(shots, true);
+        Directory.CreateDirectory(shots);
+
+        var recorder = SinkRecorder.Available ? SinkRecorder.Start() : null;
+        string log;
+        double[] sound;
+        try
+        {
+            log = Play(data, "clear:0,fail:1", shots);
+        }
+        finally
+        {
+            sound = recorder?.StopAndWindows() ?? Array.Empty<double>();
+            recorder?.Dispose();
+        }
+
+        // the click on the title was the player's; the robot took it from the stage select
+        Assert.Contains(AutoPlayer.LogPrefix + "clear0 cleared", log);
+        Assert.Matches(@"autoplay: fail1 failed \(\w+\); retrying", log);
+        Assert.Matches(@"autoplay: fail1 failed \(\w+\); back to the stage select", log);
+        Assert.Contains(AutoPlayer.LogPrefix + "plan done", log);
+        Assert.DoesNotMatch(@" [WE] autoplay:", log);
+
+        foreach (var name in new[] { "title", "clear0-menu", "howto", "clear0-detail", "clear0-input", "clear0-answer", "clear0-result",
+                     "fail1-detail", "fail1-input", "fail1-answer", "fail1-failed", "fail1-retry-input", "fail1-retry-failed", "menu-end" })
+        {
+            var png = Path.Combine(shots, name + ".png");
+            Assert.True(File.Exists(png), "no screenshot " + name);
+            var img = ScreenImage.Load(png);
+            Assert.Equal((960, 540), (img.Width, img.Height));
+            Assert.True(img.DistinctColours() > 200, name + ": a real picture, not a blank frame");
+        }
+        // the failure sheet and the result screen show their yellow retry buttons where the keyboard was
+        int Yellow(string name) => ScreenImage.Load(Path.Combine(shots, name + ".png")).Count(0.1, 0.65, 0.6, 0.85, Sunshine, 30);
+        Assert.True(Yellow("fail1-input") < 500, "the keyboard in INPUT");
+        foreach (var sheet in new[] { "fail1-failed", "fail1-retry-failed", "clear0-result" })
+            Assert.True(Yellow(sheet) > 4000, sheet + ": the sheet with its retry button");
+
+        var progress = SaveSeeder.Read(data);
+        Assert.True(progress.TryGetValue("progressGame", out var p) && int.Parse(p) >= 1, "the clear reached the save file");
+        Assert.Equal("1", progress.GetValueOrDefault("CheckedHowto"));
+
+        if (sound.Length > 0)
+        {
+            int onset = Array.FindIndex(sound, v => v > 0.005);
+            Assert.True(onset >= 0, "the game was heard on the sink");
+            var heard = sound.Skip(onset).ToArray();
+            double music = Median(heard);
+            _out.WriteLine($"sink: {sound.Length} windows of 0.1 s, onset {onset}, median {music:F4}, peak {heard.Max():F4}, silent windows {heard.Count(v => v < 0.002)}");
+            Assert.True(music > 0.01, $"music through the play (median window RMS {music:F4})");
+            Assert.True(heard.Max() > music * 1.3, $"effects stand out over the music (peak {heard.Max():F4}, median {music:F4})");
+        }
+
+        // a second start reads the save: the stage select shows the second stage open
+        var restart = Path.Combine(shots, "restart");
+        Directory.CreateDirectory(restart);
+        var again = Play(data, "look", restart);
+        Assert.Contains(AutoPlayer.LogPrefix + "panels 第1話=cleared 第2話=open 第3話=locked", again);
+        var look = ScreenImage.Load(Path.Combine(restart, "look.png"));
+        // the three card places of the first page, left to right
+        int first = look.Count(0.07, 0.3, 0.26, 0.65, Cream, 12);
+        int second = look.Count(0.29, 0.3, 0.48, 0.65, Cream, 12);
+        int third = look.Count(0.51, 0.3, 0.7, 0.65, Cream, 12);
+        _out.WriteLine($"cream pixels on the card places: {first}, {second}, {third}");
+        Assert.True(second > 15000 && first > 15000, "the first two cards are shown");
+        Assert.True(third < second / 5, "the third card is not");
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var s = values.Order().ToArray();
+        return s.Length == 0 ? 0 : s[s.Length / 2];
+    }
+}
