@@ -92,7 +92,6 @@ public sealed unsafe class DesktopHost : IDisposable
     public void Run()
     {
         bool first = true;
-        _textures.Preload(World.Resources.LoadedSprites);
         while (!World.Platform.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -115,6 +114,7 @@ public sealed unsafe class DesktopHost : IDisposable
             World.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameStep));
             long t1 = Stopwatch.GetTimestamp();
             _font.ApplyPending();
+            PreloadPictures();
             Raylib.BeginDrawing();
             long t2 = Stopwatch.GetTimestamp();
             _renderer.Draw();
@@ -133,6 +133,22 @@ public sealed unsafe class DesktopHost : IDisposable
                 FirstFrameDrawn?.Invoke();
             }
         }
+    }
+
+    private int _preloadedCount = -1;
+    private float _preloadedScale;
+
+    // a new scene (or a new window scale) brings pictures: rasterise them together before drawing
+    private void PreloadPictures()
+    {
+        int count = World.Resources.SpriteCount;
+        float scale = SpriteTextures.Bucket(World.Screen.DesignViewport.Width / ScreenInfo.DesignWidth);
+        if (count == _preloadedCount && scale == _preloadedScale)
+            return;
+        _preloadedCount = count;
+        _preloadedScale = scale;
+        _textures.Scale = scale;
+        _textures.Preload(World.Resources.LoadedSprites);
     }
 
     private void SetIcon()

@@ -60,11 +60,57 @@ public sealed unsafe class SpriteTextures : IDisposable
         return !e.Failed;
     }
 
-    /// <summary>Rasterises every picture loaded so far, so play never waits for one.</summary>
+    /// <summary>
+    /// Rasterises every picture not yet drawn at the current scale, on all cores, then uploads them here
+    /// on the main thread, so neither the first frame nor a scene change waits on one picture after another.
+    /// </summary>
     public void Preload(IEnumerable<Sprite> sprites)
     {
+        var todo = new List<Sprite>();
         foreach (var s in sprites)
-            TryGet(s, out _);
+        {
+            bool svg = s.SourcePath?.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) == true;
+            if (!svg || (_entries.TryGetValue(s, out var e) && (e.Failed || (e.Texture.Id != 0 && e.Scale == Scale))))
+                continue;
+            todo.Add(s);
+        }
+        if (todo.Count == 0)
+            return;
+        var bitmaps = new SKBitmap?[todo.Count];
+        float scale = Scale;
+        Parallel.For(0, todo.Count, i =>
+        {
+            try
+            {
+                bitmaps[i] = Rasterize(todo[i], todo[i].SourcePath!, scale);
+            }
+            catch (Exception ex)
+            {
+                // reported again, on the main thread, when the picture is first drawn
+                _ = ex;
+            }
+        });
+        for (int i = 0; i < todo.Count; i++)
+        {
+            using var bmp = bitmaps[i];
+            if (bmp == null)
+                continue;
+            if (!_entries.TryGetValue(todo[i], out var e))
+            {
+                e = new Entry();
+                _entries[todo[i]] = e;
+            }
+            if (e.Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(e.Texture);
+                _leaks.Released(e);
+            }
+            e.Texture = Upload(bmp);
+            e.Scale = scale;
+            e.Failed = e.Texture.Id == 0;
+            if (!e.Failed)
+                _leaks.Allocated(e, "texture " + todo[i].Name);
+        }
     }
 
     private Texture2D Load(Sprite sprite)
@@ -108,31 +154,44 @@ public sealed unsafe class SpriteTextures : IDisposable
 
     private Texture2D LoadSvg(Sprite sprite, string path)
     {
-        using var svg = new SKSvg();
-        var picture = svg.Load(path);
-        if (picture == null)
+        using var bitmap = Rasterize(sprite, path, Scale);
+        if (bitmap == null)
         {
             _log.Error($"picture {sprite.Name}: SVG did not parse");
             return default;
         }
-        int w = Math.Max(1, (int)MathF.Ceiling(sprite.Width * Scale));
-        int h = Math.Max(1, (int)MathF.Ceiling(sprite.Height * Scale));
-        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        return Upload(bitmap);
+    }
+
+    /// <summary>Premultiplied RGBA pixels of an SVG at a scale; safe to call from several threads at once.</summary>
+    private static SKBitmap? Rasterize(Sprite sprite, string path, float scale)
+    {
+        using var svg = new SKSvg();
+        var picture = svg.Load(path);
+        if (picture == null)
+            return null;
+        int w = Math.Max(1, (int)MathF.Ceiling(sprite.Width * scale));
+        int h = Math.Max(1, (int)MathF.Ceiling(sprite.Height * scale));
+        var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
             var cull = picture.CullRect;
-            float sx = cull.Width > 0 ? w / cull.Width : Scale, sy = cull.Height > 0 ? h / cull.Height : Scale;
+            float sx = cull.Width > 0 ? w / cull.Width : scale, sy = cull.Height > 0 ? h / cull.Height : scale;
             canvas.Scale(sx, sy);
             canvas.Translate(-cull.Left, -cull.Top);
             canvas.DrawPicture(picture);
         }
-        var pixels = bitmap.GetPixels();
+        return bitmap;
+    }
+
+    private static Texture2D Upload(SKBitmap bitmap)
+    {
         var image = new Raylib_cs.Image
         {
-            Data = (void*)pixels,
-            Width = w,
-            Height = h,
+            Data = (void*)bitmap.GetPixels(),
+            Width = bitmap.Width,
+            Height = bitmap.Height,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };

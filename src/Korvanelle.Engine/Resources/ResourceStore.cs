@@ -73,6 +73,9 @@ public sealed class ResourceStore
         return sprite;
     }
 
+    /// <summary>How many pictures have been asked for so far (the backend rasterises new ones in a batch).</summary>
+    public int SpriteCount => _sprites.Count;
+
     public Sprite RequireSprite(string name) => LoadSprite(name) ?? Sprite.Solid(name, 32, 32);
 
     public IEnumerable<Sprite> LoadedSprites
