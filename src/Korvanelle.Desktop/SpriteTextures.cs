@@ -45,16 +45,7 @@ public sealed unsafe class SpriteTextures : IDisposable
             return false;
         if (e.Texture.Id == 0 || (e.Scale != Scale && sprite.SourcePath?.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) == true))
         {
-            if (e.Texture.Id != 0)
-            {
-                Raylib.UnloadTexture(e.Texture);
-                _leaks.Released(e);
-            }
-            e.Texture = Load(sprite);
-            e.Scale = Scale;
-            e.Failed = e.Texture.Id == 0;
-            if (!e.Failed)
-                _leaks.Allocated(e, "texture " + sprite.Name);
+            Replace(e, Load(sprite), Scale, sprite.Name);
         }
         texture = e.Texture;
         return !e.Failed;
@@ -100,17 +91,22 @@ public sealed unsafe class SpriteTextures : IDisposable
                 e = new Entry();
                 _entries[todo[i]] = e;
             }
-            if (e.Texture.Id != 0)
-            {
-                Raylib.UnloadTexture(e.Texture);
-                _leaks.Released(e);
-            }
-            e.Texture = Upload(bmp);
-            e.Scale = scale;
-            e.Failed = e.Texture.Id == 0;
-            if (!e.Failed)
-                _leaks.Allocated(e, "texture " + todo[i].Name);
+            Replace(e, Upload(bmp), scale, todo[i].Name);
         }
+    }
+
+    private void Replace(Entry e, Texture2D texture, float scale, string name)
+    {
+        if (e.Texture.Id != 0)
+        {
+            Raylib.UnloadTexture(e.Texture);
+            _leaks.Released(e);
+        }
+        e.Texture = texture;
+        e.Scale = scale;
+        e.Failed = texture.Id == 0;
+        if (!e.Failed)
+            _leaks.Allocated(e, "texture " + name);
     }
 
     private Texture2D Load(Sprite sprite)
