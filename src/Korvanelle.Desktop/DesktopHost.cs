@@ -38,8 +38,8 @@ public sealed unsafe class DesktopHost : IDisposable
         var fontPath = Path.Combine(assetRoot, "fonts", "MTLmr3m.ttf");
         _font = new RaylibFont(fontPath, log, GlyphSet.Collect(assetRoot), Path.Combine(platform.PersistentDataPath, "cache"));
         World = new World(_audio, _font, assetRoot, platform);
-        foreach (var sink in new[] { log })
-            World.Log.AddSink((level, line) => sink.Write(level, line));
+        // the world's log goes on into the program's log (file and console)
+        World.Log.AddSink(log.Write);
         _textures = new SpriteTextures(World.Log, _leaks);
         _mask = new AlphaMaskShader();
         if (!_mask.IsValid)
@@ -161,11 +161,9 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private void HandleFullScreenKeys()
     {
-        var input = World.Input;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             SetResolution(_windowedW, _windowedH, !World.Screen.IsFullScreen);
-        _ = input;
     }
 
     private void SetResolution(int width, int height, bool fullScreen)
@@ -241,5 +239,4 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.CloseWindow();
     }
 
-    public static double Since(Stopwatch sw) => sw.Elapsed.TotalMilliseconds;
 }

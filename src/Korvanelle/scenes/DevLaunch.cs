@@ -15,18 +15,8 @@ public static class DevLaunch
     /// </summary>
     public static MasterGameData? Start(World world, int stage, bool extra, bool endless)
     {
-        MasterGameData director;
-        using (world.BeginBuild())
-        {
-            // the director first: the player data reads the number of stages at its own start-up
-            director = world.CreateNode("MasterGameData").AddComponent(new MasterGameData());
-        }
-        using (world.BeginBuild())
-            world.CreateNode("MasterPlayerData").AddComponent(new MasterPlayerData());
-        using (world.BeginBuild())
-            world.CreateNode("SoundManager").AddComponent(new SoundManager());
-
-        if (director.StartupError != null)
+        var director = GameServices.Create(world);
+        if (director == null || director.StartupError != null)
             return director;
         int row = extra && stage < MasterPlayerData.NormalStageCount ? stage + MasterPlayerData.NormalStageCount : stage;
         if (row < 0 || row >= director.sbd.Count)

@@ -29,7 +29,8 @@ public static class EffectsShowcaseBuilder
     {
         var world = World.Current!;
         var res = world.Resources;
-        EnsureServices(world);
+        // opened straight from the command line, the showcase makes the services itself
+        GameServices.Create(world);
 
         var cam = world.CreateNode("Main Camera").AddComponent(new Camera { Background = new Color(1f, 0.84f, 0.88f) });
         cam.Node.AddComponent(new CameraAspect());
@@ -56,18 +57,6 @@ public static class EffectsShowcaseBuilder
         var talk = canvas.AddComponent(new EffectsShowcaseController { lines = Lines, partnerLine = "ひゃっ！くすぐったいってば〜！" });
         Partner(canvas, res, talk);
         talk.window = TalkWindow(canvas, res, talk.NextLine);
-    }
-
-    // the showcase can be opened straight from the command line, before any scene made the services;
-    // they wake in this order, as in the first scene: director (save cipher), player data, sound
-    private static void EnsureServices(World world)
-    {
-        if (world.Scenes.FindFirst<MasterGameData>(true) == null)
-            world.CreateNode("MasterGameData").AddComponent(new MasterGameData());
-        if (world.Scenes.FindFirst<MasterPlayerData>(true) == null)
-            world.CreateNode("MasterPlayerData").AddComponent(new MasterPlayerData());
-        if (world.Scenes.FindFirst<SoundManager>(true) == null)
-            world.CreateNode("SoundManager").AddComponent(new SoundManager());
     }
 
     private static Node Ui(Node parent, string name, Vector2 at, Vector2 size)

@@ -21,10 +21,8 @@ public static class ProbeSceneBuilder
     public static void Build(World world, bool second)
     {
         var res = world.Resources;
-        // the director carries the scene change through the loading scene; a second one removes itself
-        world.CreateNode("MasterGameData").AddComponent(new MasterGameData());
-        world.CreateNode("MasterPlayerData").AddComponent(new MasterPlayerData());
-        world.CreateNode("SoundManager").AddComponent(new SoundManager());
+        // the director carries the scene change through the loading scene
+        GameServices.Create(world);
 
         var camNode = world.CreateNode("Main Camera");
         var cam = camNode.AddComponent(new Camera { Background = new Color(1f, 0.84f, 0.88f) });

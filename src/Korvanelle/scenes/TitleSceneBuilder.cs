@@ -25,9 +25,7 @@ public static class TitleSceneBuilder
         var res = world.Resources;
 
         // returning to the title builds these again; the copies remove themselves
-        world.CreateNode("MasterGameData").AddComponent(new MasterGameData { lang = Language.JP });
-        world.CreateNode("MasterPlayerData").AddComponent(new MasterPlayerData { FirstPlay = true });
-        world.CreateNode("SoundManager").AddComponent(new SoundManager());
+        GameServices.Create(world);
 
         // the scene controller first: it is the scene's own state, ahead of the sheets' states
         var manager = world.CreateNode("TitleSceneManager").AddComponent(new TitleSceneManager());

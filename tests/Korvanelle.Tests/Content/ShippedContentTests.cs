@@ -9,12 +9,7 @@ public class ShippedContentTests
     private const string Kana = "あいうえおかきくけこさしすせそたちつてとなにぬねのはひふへほまみむめもやゆよらりるれろわをんがぎぐげござじずぜぞだぢづでどばびぶべぼぱぴぷぺぽ";
     private const int AlphabetStage = 15;
 
-    private static MasterGameData LoadShipped()
-    {
-        var host = new HeadlessHost(TestPaths.Assets);
-        using (host.World.BeginBuild())
-            return host.World.CreateNode("MasterGameData").AddComponent(new MasterGameData());
-    }
+    private static MasterGameData LoadShipped() => ContentFixture.AddDirector(new HeadlessHost(TestPaths.Assets));
 
     [Fact]
     public void Every_key_is_on_its_stage_keyboard_and_appears_once_per_request()

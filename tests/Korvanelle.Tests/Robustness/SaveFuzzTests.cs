@@ -1,5 +1,6 @@
 using System.Text;
 using Korvanelle.Engine.Headless;
+using Korvanelle.Tests.Content;
 using Korvanelle.Tests.Support;
 using Xunit.Abstractions;
 
@@ -19,8 +20,7 @@ public class SaveFuzzTests
         const int seed = 3303;
         _out.WriteLine($"seed {seed}");
         var host = new HeadlessHost(TestPaths.Assets);
-        using (host.World.BeginBuild())
-            host.World.CreateNode("MasterGameData").AddComponent(new MasterGameData());
+        ContentFixture.AddDirector(host);
         var dir = TestPaths.NewTempDir("savefuzz") + "/";
         var good = new SaveDataBase(dir, "good.json");
         good.Load();

@@ -1,4 +1,5 @@
 using Korvanelle.Engine.Headless;
+using Korvanelle.Tests.Content;
 
 namespace Korvanelle.Tests.Support;
 
@@ -11,8 +12,7 @@ public static class SaveSeeder
     public static void Write(string xdgDataHome, params (string Key, int Value)[] entries)
     {
         var host = new HeadlessHost(TestPaths.Assets);
-        using (host.World.BeginBuild())
-            host.World.CreateNode("MasterGameData").AddComponent(new MasterGameData());
+        ContentFixture.AddDirector(host);
         var dir = GameDataDir(xdgDataHome) + "/";
         Directory.CreateDirectory(dir);
         var store = new SaveDataBase(dir, GamePlatform.Publisher + SaveStore.FileSuffix);
@@ -25,8 +25,7 @@ public static class SaveSeeder
     public static Dictionary<string, string> Read(string xdgDataHome)
     {
         var host = new HeadlessHost(TestPaths.Assets);
-        using (host.World.BeginBuild())
-            host.World.CreateNode("MasterGameData").AddComponent(new MasterGameData());
+        ContentFixture.AddDirector(host);
         var store = new SaveDataBase(GameDataDir(xdgDataHome) + "/", GamePlatform.Publisher + SaveStore.FileSuffix);
         store.Load();
         return store.Entries.ToDictionary(e => e.Key, e => e.Value);
