@@ -6,7 +6,7 @@ namespace Korvanelle.Engine.Headless;
 /// Runs the frame loop without a window: a manual clock, taps and key presses at design coordinates or
 /// on named nodes, recorded sounds and the log. Every scene of the game runs on it.
 /// </summary>
-public sealed class HeadlessHost
+public sealed partial class HeadlessHost
 {
     public const float Frame = 1f / 60f;
 
@@ -36,6 +36,7 @@ public sealed class HeadlessHost
             _tapAt = null;
         }
         World.Step(dt);
+        ReleaseFedButtons();
         if (_releaseNextFrame > 0)
         {
             _releaseNextFrame = 0;

@@ -55,6 +55,22 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>
+    /// A key or pad press of a control: what a tap on it does, pointer-down entries first and then the
+    /// click, so the control's own gating and sounds apply unchanged.
+    /// </summary>
+    public void Activate(Node node)
+    {
+        var trigger = node.GetComponent<EventTrigger>();
+        var button = node.GetComponent<Button>();
+        if (!node.ActiveInHierarchy)
+            return;
+        trigger?.RaisePointerDown();
+        node.GetComponent<InputField>()?.Focus();
+        if (button != null && button.IsActiveAndEnabled)
+            button.Click();
+    }
+
     /// <summary>The topmost UI element under a screen point that accepts hits, or null.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
