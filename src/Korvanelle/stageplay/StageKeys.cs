@@ -128,12 +128,14 @@ public sealed class StageKeys : Component
     }
 
     // the keyboard has no small kana: a small one presses its full-size key
-    private static char Fold(char c) => c switch
+    private const string SmallKana = "ぁぃぅぇぉっゃゅょゎゕゖ";
+    private const string FullKana = "あいうえおつやゆよわかけ";
+
+    private static char Fold(char c)
     {
-        'ぁ' => 'あ', 'ぃ' => 'い', 'ぅ' => 'う', 'ぇ' => 'え', 'ぉ' => 'お',
-        'っ' => 'つ', 'ゃ' => 'や', 'ゅ' => 'ゆ', 'ょ' => 'よ', 'ゎ' => 'わ', 'ゕ' => 'か', 'ゖ' => 'け',
-        _ => c,
-    };
+        int i = SmallKana.IndexOf(c);
+        return i < 0 ? c : FullKana[i];
+    }
 
     // the page arrow is pressed as a tap would press it, so the player sees the page turn
     private void ShowPage(int page)
