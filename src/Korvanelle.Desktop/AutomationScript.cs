@@ -75,6 +75,10 @@ public sealed class AutomationScript
                 if (Enum.TryParse<Key>(w[1], true, out var key))
                     host.World.Input.PressKey(key);
                 break;
+            case "type":
+                foreach (var c in string.Join(' ', w[1..]))
+                    host.World.Input.Type(c);
+                break;
             case "log":
                 host.World.Log.Info("automation: " + string.Join(' ', w[1..]));
                 break;

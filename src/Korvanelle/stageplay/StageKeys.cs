@@ -224,7 +224,7 @@ public sealed class StageKeys : Component
             return;
         }
         if (_cursor == null || _cursor.IsDestroyed)
-            _cursor = FocusRing.Create(World, "img_pad_cursor", true, 1f);
+            _cursor = FocusRing.Create(World, "img_pad_cursor");
         var img = key.myimg;
         _cursor.Show(img.Node, System.Numerics.Vector2.Zero, img.Rect!.SizeDelta);
     }

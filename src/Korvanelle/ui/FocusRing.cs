@@ -6,8 +6,7 @@ namespace Korvanelle;
 /// <summary>
 /// The ring round the control the keys or the pad act on: a thick plum band with a sunshine core and a
 /// soft glow, built of corner and edge pieces so it stays even round any size of control. It rides on the
-/// control as its last child, so it moves, slides and hides with it. The focus ring pulses gently; the
-/// hover ring is a faint copy that stays still.
+/// control as its last child, so it moves, slides and hides with it, and pulses gently.
 /// </summary>
 public sealed class FocusRing : Component
 {
@@ -15,40 +14,29 @@ public sealed class FocusRing : Component
     private const float Corner = 24f;
     private const float PulsePeriod = 1.2f;
 
-    public bool pulse = true;
-    public float alpha = 1f;
     public Image[] pieces = new Image[8];
 
     private float _time;
     private Vector2 _size = new(-1f, -1f);
 
-    public static FocusRing Create(World world, string name, bool pulse, float alpha)
+    public static FocusRing Create(World world, string name)
     {
         var res = world.Resources;
         var node = world.CreateNode(name, ui: true);
-        var ring = node.AddComponent(new FocusRing { pulse = pulse, alpha = alpha });
-        var corner = res.LoadSprite("ui/focus_corner");
-        var edgeH = res.LoadSprite("ui/focus_edge_h");
-        var edgeV = res.LoadSprite("ui/focus_edge_v");
+        var ring = node.AddComponent(new FocusRing());
         // corners: top-left, top-right, bottom-left, bottom-right; edges: top, bottom, left, right
+        string[] corners = { "tl", "tr", "bl", "br" };
+        string[] edges = { "t", "b", "l", "r" };
         for (int i = 0; i < 4; i++)
-            ring.pieces[i] = Piece(node, "img_ring_corner_" + i, corner, i % 2 == 1, i >= 2);
-        ring.pieces[4] = Piece(node, "img_ring_top", edgeH, false, false);
-        ring.pieces[5] = Piece(node, "img_ring_bottom", edgeH, false, true);
-        ring.pieces[6] = Piece(node, "img_ring_left", edgeV, false, false);
-        ring.pieces[7] = Piece(node, "img_ring_right", edgeV, true, false);
+            ring.pieces[i] = Piece(node, "img_ring_corner_" + corners[i], res.LoadSprite("ui/focus_corner_" + corners[i]));
+        for (int i = 0; i < 4; i++)
+            ring.pieces[4 + i] = Piece(node, "img_ring_edge_" + edges[i], res.LoadSprite("ui/focus_edge_" + edges[i]));
         node.SetActive(false);
         return ring;
     }
 
-    private static Image Piece(Node ring, string name, Sprite? sprite, bool flipX, bool flipY)
-    {
-        var node = ring.CreateChild(name);
-        var img = node.AddComponent(new Image { Sprite = sprite, RaycastTarget = false });
-        if (flipX || flipY)
-            node.AddComponent(new MirrorModifier { Horizontal = flipX, Vertical = flipY });
-        return img;
-    }
+    private static Image Piece(Node ring, string name, Sprite? sprite)
+        => ring.CreateChild(name).AddComponent(new Image { Sprite = sprite, RaycastTarget = false });
 
     /// <summary>Puts the ring round a rectangle given in the target's own space (centre and size), on top of it.</summary>
     public void Show(Node target, Vector2 centre, Vector2 size)
@@ -88,7 +76,8 @@ public sealed class FocusRing : Component
         float w = size.X + 2f * Pad, h = size.Y + 2f * Pad;
         Rect!.SizeDelta = new Vector2(w, h);
         float cx = w / 2f - Corner / 2f, cy = h / 2f - Corner / 2f;
-        var c = new Vector2(Corner, Corner);
+        // the corner pictures carry a clear unit round the band
+        var c = new Vector2(Corner + 2f, Corner + 2f);
         Place(0, new Vector2(-cx, cy), c);
         Place(1, new Vector2(cx, cy), c);
         Place(2, new Vector2(-cx, -cy), c);
@@ -109,21 +98,14 @@ public sealed class FocusRing : Component
 
     protected override void Update()
     {
-        float a = alpha;
-        float s = 1f;
-        if (pulse)
-        {
-            _time += Time.DeltaTime;
-            float wave = 0.5f + 0.5f * MathF.Sin(_time * MathF.Tau / PulsePeriod);
-            a *= 0.7f + 0.3f * wave;
-            s = 1f + 0.025f * wave;
-        }
-        var colour = new Color(1f, 1f, 1f, a);
+        _time += Time.DeltaTime;
+        float wave = 0.5f + 0.5f * MathF.Sin(_time * MathF.Tau / PulsePeriod);
+        float s = 1f + 0.03f * wave;
+        Transform.LocalScale = new Vector3(s, s, 1f);
+        // the pieces stay opaque where they meet, so the pulse is a breath of size and light
+        float k = 0.9f + 0.1f * wave;
+        var tint = new Color(k, k, k, 1f);
         for (int i = 0; i < pieces.Length; i++)
-            if (pieces[i].Color != colour)
-                pieces[i].Color = colour;
-        var scale = new Vector3(s, s, 1f);
-        if (Transform.LocalScale != scale)
-            Transform.LocalScale = scale;
+            pieces[i].Color = tint;
     }
 }

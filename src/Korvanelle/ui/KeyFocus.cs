@@ -29,9 +29,11 @@ public sealed class KeyFocus : Component
     private Button? _back;
     private Button? _pageLeft;
     private Button? _pageRight;
+    private const float HoverScale = 1.05f;
+
     private FocusRing? _ring;
-    private FocusRing? _hoverRing;
     private Button? _hover;
+    private Bt_default? _hoverPicture;
     private Vector2 _pointer;
     private bool _pointerMoved;
     private bool _wasStandby = true;
@@ -57,7 +59,7 @@ public sealed class KeyFocus : Component
             _wasStandby = true;
             _items.Clear();
             _ring?.Hide();
-            _hoverRing?.Hide();
+            SetHover(null);
             return;
         }
         Gather();
@@ -66,7 +68,7 @@ public sealed class KeyFocus : Component
         if (_items.Count == 0)
         {
             _ring?.Hide();
-            _hoverRing?.Hide();
+            SetHover(null);
             return;
         }
         var current = Find(_focus);
@@ -90,7 +92,7 @@ public sealed class KeyFocus : Component
             if (current != before || AnyKey())
                 _autoFirst = false;
         }
-        ShowRing(ref _ring, current, "img_focus_ring", true, 1f);
+        ShowRing(current);
         Hover();
     }
 
@@ -372,6 +374,7 @@ public sealed class KeyFocus : Component
         return World.Screen.DesignToScreen(new Vector2(world.X, world.Y));
     }
 
+    // the button under the mouse grows a little; the keyboard focus stays where it is
     private void Hover()
     {
         var input = Input;
@@ -380,24 +383,33 @@ public sealed class KeyFocus : Component
             _pointer = input.PointerPosition;
             _pointerMoved = true;
         }
-        _hover = null;
+        Button? hover = null;
         if (_pointerMoved)
-            for (var n = World.Events.Raycast(_pointer)?.Node; n != null && _hover == null; n = n.Parent)
-                if (n.GetComponent<Button>() is { } b)
-                    _hover = b;
-        var item = Find(_hover);
-        if (item == null || item.Main == _focus)
-        {
-            _hoverRing?.Hide();
-            return;
-        }
-        ShowRing(ref _hoverRing, item, "img_hover_ring", false, 0.5f);
+            for (var n = World.Events.Raycast(_pointer)?.Node; n != null && hover == null; n = n.Parent)
+                hover = n.GetComponent<Button>();
+        SetHover(Find(hover) != null ? hover : null);
     }
 
-    private void ShowRing(ref FocusRing? ring, FocusItem item, string name, bool pulse, float alpha)
+    private void SetHover(Button? hover)
     {
-        if (ring == null || ring.IsDestroyed)
-            ring = FocusRing.Create(World, name, pulse, alpha);
+        _hover = hover;
+        var picture = hover?.GetComponent<Bt_default>();
+        if (picture != _hoverPicture)
+        {
+            if (_hoverPicture is { IsDestroyed: false, pressState: PressState.IDLE })
+                _hoverPicture.btImg.Transform.LocalScale = Vector3.One;
+            _hoverPicture = picture;
+        }
+        // a press pulse owns the picture's scale until it ends
+        var grown = new Vector3(HoverScale, HoverScale, 1f);
+        if (picture is { pressState: PressState.IDLE } && picture.btImg.Transform.LocalScale != grown)
+            picture.btImg.Transform.LocalScale = grown;
+    }
+
+    private void ShowRing(FocusItem item)
+    {
+        if (_ring == null || _ring.IsDestroyed)
+            _ring = FocusRing.Create(World, "img_focus_ring");
         var rt = item.Main.Node.Rect!;
         var local = rt.Rect;
         var centre = new Vector2(local.X + local.Width / 2f, local.Y + local.Height / 2f);
@@ -410,6 +422,6 @@ public sealed class KeyFocus : Component
             size.X += MathF.Abs(dx);
             size.Y = MathF.Max(size.Y, right.Rect.Height);
         }
-        ring.Show(item.Main.Node, centre, size);
+        _ring.Show(item.Main.Node, centre, size);
     }
 }
