@@ -23,6 +23,7 @@ public sealed class StageKeys : Component
     private readonly StringBuilder _kana = new();
     private FocusRing? _cursor;
     private int _slot;
+    private bool _labelDirty;
 
     /// <summary>The key slot (0..39 on the current page) the pad cursor is on.</summary>
     public int PadSlot => _slot;
@@ -72,6 +73,7 @@ public sealed class StageKeys : Component
                 dropped |= !_reader.Feed(c, _kana);
             }
         }
+        _labelDirty |= input.TypedCharacters.Count > 0;
         if (input.GetKeyDown(Key.Backspace))
             _reader.Clear();
         if (input.GetKeyDown(Key.Enter))
@@ -92,8 +94,10 @@ public sealed class StageKeys : Component
     private void ShowPending()
     {
         bool show = _reader.HasPending;
-        if (show && text_romaji.Value != _reader.Pending)
+        // the label is rebuilt only when a key changed it: no string per frame
+        if (show && _labelDirty)
             text_romaji.Value = _reader.Pending;
+        _labelDirty = false;
         if (img_romaji.Enabled != show)
         {
             img_romaji.Enabled = show;

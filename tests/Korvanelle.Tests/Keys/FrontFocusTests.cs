@@ -171,4 +171,104 @@ public sealed class FrontFocusTests
         f.Until(() => f.Menu.state == MenuState.MAIN);
         f.Until(() => Focused(f) == "bt_howto");
     }
+
+    public static TheoryData<string, string, string> MenuSheets => new()
+    {
+        // sheet opened, its first focus, what Esc leaves
+        { "scold", "bt_scold_back", "MAIN" },
+        { "completed", "bt_completed_back", "MAIN" },
+        { "options", "cur_bgm_l", "MAIN" },
+        { "notice", "bt_notice_ok", "OPTION" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MenuSheets))]
+    public void Each_sheet_of_the_stage_select_opens_on_its_first_button_and_escape_presses_its_back_button(string sheet, string first, string after)
+    {
+        var f = AtMenu(p =>
+        {
+            p.CheckedHowto = sheet != "scold";
+            if (sheet == "completed")
+            {
+                p.progressGame = 12;
+                FrontFixture.SetAllAchievements(p, true);
+            }
+        });
+        switch (sheet)
+        {
+            case "scold":
+                Press(f, Key.Enter);
+                break;
+            case "completed":
+                f.Menu.ActBt_Completed();
+                break;
+            default:
+                f.Menu.ActBt_Option();
+                if (sheet == "notice")
+                {
+                    f.Step(40);
+                    f.Options.ActBt_Default();
+                }
+                break;
+        }
+        f.Until(() => Focused(f) == first);
+        Assert.True(f.World.Scenes.FindNode("img_focus_ring")!.ActiveInHierarchy, "the ring shows at once");
+        f.Step(60);
+        int bgm = f.Player.vol_bgm;
+        Press(f, Key.Escape, 60);
+        Assert.Equal(after, f.Menu.state.ToString());
+        // the notice's back is its cancel: nothing was reset
+        Assert.Equal(bgm, f.Player.vol_bgm);
+        Assert.NotEqual(first, Focused(f));
+    }
+
+    [Fact]
+    public void The_mouse_hover_grows_the_button_under_it_and_leaves_the_focus_where_it_is()
+    {
+        var f = AtTitle();
+        var quit = f.World.Scenes.FindNode("bt_quit")!.GetComponent<Bt_default>()!;
+        var centre = Korvanelle.NodeScreen.CentreOf(quit.Node)!.Value;
+        f.World.Input.SetPointer(centre, false, false, false);
+        f.Step(2);
+        Assert.Equal("bt_start", Focused(f));
+        Assert.Equal(quit.Node, Focus(f).Hovered?.Node);
+        Assert.True(quit.btImg.Transform.LocalScale.X > 1.01f);
+        f.World.Input.SetPointer(System.Numerics.Vector2.Zero, false, false, false);
+        f.Step(2);
+        Assert.Null(Focus(f).Hovered);
+        Assert.Equal(1f, quit.btImg.Transform.LocalScale.X);
+        // Enter presses the focused button, not the one the mouse was on
+        Press(f, Key.Enter);
+        f.Until(() => f.Active == MenuSceneBuilder.Name);
+    }
+
+    [Fact]
+    public void A_pad_moves_presses_and_goes_back_like_the_keys()
+    {
+        var f = AtMenu();
+        f.Host.PressPad(PadButton.Right);
+        f.Step(2);
+        Assert.Equal("bt_stage_1", Focused(f));
+        f.Host.MoveStick(new System.Numerics.Vector2(-0.9f, 0f));
+        f.Step(2);
+        Assert.Equal("bt_stage_0", Focused(f));
+        // held, the stick does not walk on; let go and pushed again it does
+        f.Step(10);
+        Assert.Equal("bt_stage_0", Focused(f));
+        f.Host.MoveStick(System.Numerics.Vector2.Zero);
+        f.Step();
+        f.Host.MoveStick(new System.Numerics.Vector2(0f, -0.9f));
+        f.Step(2);
+        Assert.Equal("bt_title", Focused(f));
+        f.Host.MoveStick(System.Numerics.Vector2.Zero);
+        f.Host.PressPad(PadButton.Up);
+        f.Step(2);
+        f.Host.PressPad(PadButton.South);
+        f.Step(2);
+        f.Until(() => f.Menu.state == MenuState.DETAIL);
+        f.Step(40);
+        f.Host.PressPad(PadButton.East);
+        f.Step(2);
+        f.Until(() => f.Menu.state == MenuState.MAIN);
+    }
 }

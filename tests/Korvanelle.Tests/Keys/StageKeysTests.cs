@@ -154,4 +154,22 @@ public sealed class StageKeysTests
         f.Host.Step();
         Assert.False(cursor.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_failure_sheet_opens_on_retry_escape_leaves_it_alone_and_enter_retries()
+    {
+        var content = new PlayContent().Row(0, giftCount: 1, timeLimit: 2)
+            .Request(0, 0, "か,0,たべもの", "に,かに,1,100,10,喜:かにだ").Build();
+        var f = new StageFixture(0, assets: content);
+        f.RunUntil(MainState.TRYAGAIN, 60f);
+        var focus = f.World.Scenes.FindFirst<KeyFocus>()!;
+        f.RunUntil(() => focus.Focused?.Node.Name == "bt_failed_retry", 10f, "focus on the failure sheet");
+        f.Host.Run(1f);
+        f.Host.PressKey(Key.Escape);
+        f.Host.Run(0.5f);
+        Assert.Equal(MainState.TRYAGAIN, f.State);
+        f.Host.PressKey(Key.Space);
+        f.Host.Step();
+        Assert.Equal(MainState.MOVE, f.State);
+    }
 }
