@@ -13,16 +13,21 @@ public static class NodeScreen
             return null;
         Span<Vector3> c = stackalloc Vector3[4];
         rt.GetWorldCorners(c);
-        var centre = (c[0] + c[2]) * 0.5f;
+        return ToScreen(node, (c[0] + c[2]) * 0.5f);
+    }
+
+    /// <summary>The screen pixel of a world point of the node's canvas (through its camera, if it has one).</summary>
+    public static Vector2 ToScreen(Node node, Vector3 world)
+    {
         Canvas? canvas = null;
         for (var n = node; n != null; n = n.Parent)
             if (n.GetComponent<Canvas>() is { } found)
                 canvas = found;
         if (canvas?.EventCamera is { } cam)
         {
-            var s = cam.WorldToScreenPoint(centre);
+            var s = cam.WorldToScreenPoint(world);
             return new Vector2(s.X, s.Y);
         }
-        return node.World.Screen.DesignToScreen(new Vector2(centre.X, centre.Y));
+        return node.World.Screen.DesignToScreen(new Vector2(world.X, world.Y));
     }
 }

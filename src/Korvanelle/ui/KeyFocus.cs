@@ -354,24 +354,10 @@ public sealed class KeyFocus : Component
             return false;
         Span<Vector3> c = stackalloc Vector3[4];
         rt.GetWorldCorners(c);
-        var a = ToScreen(node, c[0]);
-        var b = ToScreen(node, c[2]);
+        var a = NodeScreen.ToScreen(node, c[0]);
+        var b = NodeScreen.ToScreen(node, c[2]);
         rect = new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
         return rect.Width > 0f && rect.Height > 0f;
-    }
-
-    private Vector2 ToScreen(Node node, Vector3 world)
-    {
-        Canvas? canvas = null;
-        for (var n = node; n != null; n = n.Parent)
-            if (n.GetComponent<Canvas>() is { } cv)
-                canvas = cv;
-        if (canvas?.EventCamera is { } cam)
-        {
-            var s = cam.WorldToScreenPoint(world);
-            return new Vector2(s.X, s.Y);
-        }
-        return World.Screen.DesignToScreen(new Vector2(world.X, world.Y));
     }
 
     // the button under the mouse grows a little; the keyboard focus stays where it is
