@@ -12,25 +12,15 @@ namespace Korvanelle;
 /// </summary>
 public sealed class KeyFocus : Component
 {
-    private const float RowSpan = 400f;
     private const int HistoryLength = 8;
-    private static readonly Comparison<FocusItem> ByOrder = (a, b) => a.Order.CompareTo(b.Order);
+    private const float HoverScale = 1.05f;
 
     /// <summary>While true the scene's own keys have the input (stage play's typing); no focus shows.</summary>
     public Func<bool>? Standby;
 
-    private readonly List<Component> _all = new();
-    private readonly List<FocusItem> _items = new();
-    private readonly List<FocusItem> _arrows = new();
-    private readonly List<FocusItem> _pool = new();
+    private readonly FocusTargets _targets = new();
     private readonly List<Button> _history = new();
-    private int _used;
     private Button? _focus;
-    private Button? _back;
-    private Button? _pageLeft;
-    private Button? _pageRight;
-    private const float HoverScale = 1.05f;
-
     private FocusRing? _ring;
     private Button? _hover;
     private Bt_default? _hoverPicture;
@@ -45,27 +35,26 @@ public sealed class KeyFocus : Component
         => world.CreateNode("KeyFocus").AddComponent(new KeyFocus { Standby = standby });
 
     /// <summary>The focused button (a row's left arrow for a row), or null when nothing can take it.</summary>
-    public Button? Focused => _items.Count > 0 ? _focus : null;
+    public Button? Focused => Places.Count > 0 ? _focus : null;
 
     public Button? Hovered => _hover;
 
-    /// <summary>The places the focus can go this frame, in scene order.</summary>
-    public IReadOnlyList<FocusItem> Items => _items;
+    private List<FocusItem> Places => _targets.Items;
 
     protected override void LateUpdate()
     {
         if (Standby?.Invoke() == true)
         {
             _wasStandby = true;
-            _items.Clear();
+            _targets.Clear();
             _ring?.Hide();
             SetHover(null);
             return;
         }
-        Gather();
+        _targets.Gather(World);
         bool fresh = _wasStandby;
         _wasStandby = false;
-        if (_items.Count == 0)
+        if (Places.Count == 0)
         {
             _ring?.Hide();
             SetHover(null);
@@ -110,8 +99,8 @@ public sealed class KeyFocus : Component
         if (input.GetKeyDown(Key.Tab))
         {
             bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-            int i = _items.IndexOf(current) + (back ? -1 : 1);
-            return FocusOn(_items[(i + _items.Count) % _items.Count]);
+            int i = Places.IndexOf(current) + (back ? -1 : 1);
+            return FocusOn(Places[(i + Places.Count) % Places.Count]);
         }
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadDown(PadButton.South))
         {
@@ -121,8 +110,8 @@ public sealed class KeyFocus : Component
         }
         // on Android the scenes answer the back key themselves
         bool backKey = World.Platform.Current != RuntimePlatform.Android && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Back));
-        if ((backKey || input.GetPadDown(PadButton.East)) && _back != null)
-            World.Events.Activate(_back.Node);
+        if ((backKey || input.GetPadDown(PadButton.East)) && _targets.Back != null)
+            World.Events.Activate(_targets.Back.Node);
         return current;
     }
 
@@ -154,7 +143,7 @@ public sealed class KeyFocus : Component
         var next = Nearest(current, dir, sameLine: true);
         if (next != null)
             return FocusOn(next);
-        var page = direction < 0 ? _pageLeft : _pageRight;
+        var page = direction < 0 ? _targets.PageLeft : _targets.PageRight;
         if (page != null)
         {
             World.Events.Activate(page.Node);
@@ -179,7 +168,7 @@ public sealed class KeyFocus : Component
         FocusItem? best = null;
         float bestScore = float.MaxValue;
         var c = from.Screen.Center;
-        foreach (var item in _items)
+        foreach (var item in Places)
         {
             if (item == from)
                 continue;
@@ -204,7 +193,7 @@ public sealed class KeyFocus : Component
     {
         FocusItem? best = null;
         float bestAlong = 0f;
-        foreach (var item in _items)
+        foreach (var item in Places)
         {
             float along = Vector2.Dot(item.Screen.Center - from.Screen.Center, dir);
             if (item != from && along > bestAlong && Overlaps(from.Screen, item.Screen, dir))
@@ -216,25 +205,16 @@ public sealed class KeyFocus : Component
         return best;
     }
 
-    private static bool Overlaps(RectF a, RectF b, Vector2 dir)
-        => dir.X != 0 ? a.Y < b.YMax && b.Y < a.YMax : a.X < b.XMax && b.X < a.XMax;
+    private static bool Overlaps(RectF a, RectF b, Vector2 dir) => FocusTargets.Overlaps(a, b, dir);
 
-    private FocusItem? Find(Button? button)
-    {
-        if (button == null)
-            return null;
-        foreach (var item in _items)
-            if (item.Main == button || item.Right == button)
-                return item;
-        return null;
-    }
+    private FocusItem? Find(Button? button) => _targets.Find(button);
 
     private FocusItem First()
     {
-        foreach (var item in _items)
+        foreach (var item in Places)
             if (BackButtons.IsFirst(item.Main.Node.Name))
                 return item;
-        return _items[0];
+        return Places[0];
     }
 
     private void Remember(Button button)
@@ -258,106 +238,6 @@ public sealed class KeyFocus : Component
             return item;
         }
         return null;
-    }
-
-    private void Gather()
-    {
-        _items.Clear();
-        _arrows.Clear();
-        _used = 0;
-        _back = _pageLeft = _pageRight = null;
-        World.CollectActive(_all);
-        for (int i = 0; i < _all.Count; i++)
-        {
-            if (_all[i] is not Button b || !b.IsActiveAndEnabled)
-                continue;
-            if (b.GetComponent<Bt_default>() is { } bt && !bt.isVisible())
-                continue;
-            if (!ScreenRect(b.Node, out var rect) || !Reachable(b, rect.Center))
-                continue;
-            var name = b.Node.Name;
-            var item = Take();
-            int arrow = BackButtons.ArrowDirection(name);
-            item.Set(b, rect, i, arrow);
-            if (arrow != 0)
-            {
-                _arrows.Add(item);
-                continue;
-            }
-            _items.Add(item);
-            if (_back == null && BackButtons.IsBack(name))
-                _back = b;
-        }
-        PairArrows();
-        _items.Sort(ByOrder);
-    }
-
-    // two arrows on one line close together are an option row; farther apart they turn pages
-    private void PairArrows()
-    {
-        float scale = World.Screen.DesignViewport.Width / ScreenInfo.DesignWidth;
-        foreach (var left in _arrows)
-        {
-            if (left.Direction >= 0)
-                continue;
-            FocusItem? right = null;
-            foreach (var r in _arrows)
-                if (r.Direction > 0 && r.Main.Node.Parent == left.Main.Node.Parent && Overlaps(left.Screen, r.Screen, Vector2.UnitX)
-                    && r.Screen.X > left.Screen.X)
-                    right = r;
-            if (right != null && right.Screen.Center.X - left.Screen.Center.X < RowSpan * scale)
-            {
-                left.Right = right.Main;
-                left.Screen = Union(left.Screen, right.Screen);
-                _items.Add(left);
-                right.Direction = 0;
-                continue;
-            }
-            _pageLeft ??= left.Main;
-            if (right != null)
-            {
-                _pageRight ??= right.Main;
-                right.Direction = 0;
-            }
-        }
-        foreach (var r in _arrows)
-            if (r.Direction > 0)
-                _pageRight ??= r.Main;
-    }
-
-    private static RectF Union(RectF a, RectF b)
-    {
-        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
-        return new RectF(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
-    }
-
-    private FocusItem Take()
-    {
-        if (_used == _pool.Count)
-            _pool.Add(new FocusItem());
-        return _pool[_used++];
-    }
-
-    // a tap at the button's centre would land on it: nothing covers it and it is on the screen
-    private bool Reachable(Button b, Vector2 screen)
-    {
-        for (var n = World.Events.Raycast(screen)?.Node; n != null; n = n.Parent)
-            if (n.GetComponent<Button>() is { } hit)
-                return hit == b;
-        return false;
-    }
-
-    private bool ScreenRect(Node node, out RectF rect)
-    {
-        rect = default;
-        if (node.Rect is not { } rt)
-            return false;
-        Span<Vector3> c = stackalloc Vector3[4];
-        rt.GetWorldCorners(c);
-        var a = NodeScreen.ToScreen(node, c[0]);
-        var b = NodeScreen.ToScreen(node, c[2]);
-        rect = new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-        return rect.Width > 0f && rect.Height > 0f;
     }
 
     // the button under the mouse grows a little; the keyboard focus stays where it is
