@@ -28,6 +28,9 @@ public sealed class KeyFocus : Component
     private bool _pointerMoved;
     private bool _wasStandby = true;
 
+    // a phone shows no ring until a key or a pad is used: a touch player never asked for one
+    private bool _ringWanted;
+
     // picked as a sheet's first button and not moved yet: while its sheet is still arriving, the pick is redone
     private bool _autoFirst;
 
@@ -81,7 +84,9 @@ public sealed class KeyFocus : Component
             if (current != before || AnyKey())
                 _autoFirst = false;
         }
-        ShowRing(current);
+        _ringWanted |= World.Platform.Current != RuntimePlatform.Android || AnyKey() || Input.PadConnected;
+        if (_ringWanted)
+            ShowRing(current);
         Hover();
     }
 

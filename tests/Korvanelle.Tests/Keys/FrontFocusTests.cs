@@ -271,4 +271,15 @@ public sealed class FrontFocusTests
         f.Step(2);
         f.Until(() => f.Menu.state == MenuState.MAIN);
     }
+
+    [Fact]
+    public void On_a_phone_the_ring_waits_for_a_key()
+    {
+        var f = new FrontFixture(RuntimePlatform.Android);
+        f.OpenMenu(p => p.CheckedHowto = true);
+        f.Step(2);
+        Assert.Null(f.World.Scenes.FindNode("img_focus_ring"));
+        Press(f, Key.Right);
+        Assert.True(f.World.Scenes.FindNode("img_focus_ring")!.ActiveInHierarchy);
+    }
 }
