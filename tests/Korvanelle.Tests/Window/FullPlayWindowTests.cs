@@ -24,7 +24,7 @@ public class FullPlayWindowTests
     {
         var f = new FrontFixture();
         f.WaitTitleMain();
-        var at = NodeScreen.CentreOf(f.World.Scenes.FindNode("bt_start")!)!.Value;
+        var at = f.World.Scenes.FindNode("bt_start")!.Rect!.ScreenCentre();
         return ((int)MathF.Round(at.X), 540 - (int)MathF.Round(at.Y));
     }
 
