@@ -113,4 +113,30 @@ public sealed class RectTransform : Transform
 
     public bool ContainsScreenPoint(Vector2 screen, Camera? camera)
         => ScreenPointToLocalPoint(screen, camera, out var local) && Rect.Contains(local);
+
+    /// <summary>
+    /// The screen pixel (origin bottom-left, y up) of the rectangle's centre, through the event camera of
+    /// its outermost canvas, or the letterboxed design space for overlay canvases: where a pointer taps it.
+    /// </summary>
+    public Vector2 ScreenCentre()
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        GetWorldCorners(c);
+        return ScreenPoint((c[0] + c[2]) * 0.5f);
+    }
+
+    /// <summary>The screen pixel of a world point of this rectangle's canvas, the same way as <see cref="ScreenCentre"/>.</summary>
+    public Vector2 ScreenPoint(Vector3 world)
+    {
+        Canvas? canvas = null;
+        for (var n = Node; n != null; n = n.Parent)
+            if (n.GetComponent<Canvas>() is { } found)
+                canvas = found;
+        if (canvas?.EventCamera is { } cam)
+        {
+            var s = cam.WorldToScreenPoint(world);
+            return new Vector2(s.X, s.Y);
+        }
+        return Node.World.Screen.DesignToScreen(new Vector2(world.X, world.Y));
+    }
 }

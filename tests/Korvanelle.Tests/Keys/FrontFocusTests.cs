@@ -227,7 +227,7 @@ public sealed class FrontFocusTests
     {
         var f = AtTitle();
         var quit = f.World.Scenes.FindNode("bt_quit")!.GetComponent<Bt_default>()!;
-        var centre = Korvanelle.NodeScreen.CentreOf(quit.Node)!.Value;
+        var centre = quit.Node.Rect!.ScreenCentre();
         f.World.Input.SetPointer(centre, false, false, false);
         f.Step(2);
         Assert.Equal("bt_start", Focused(f));

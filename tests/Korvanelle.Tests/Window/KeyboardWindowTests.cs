@@ -101,13 +101,8 @@ public class KeyboardWindowTests
         }
     }
 
-    private (LaunchedGame Game, string Window)? Launch(string data)
+    private static (LaunchedGame Game, string Window) Launch(string data)
     {
-        if (!Xdotool.Available)
-        {
-            _out.WriteLine("xdotool is not installed; .ci/run installs it");
-            return null;
-        }
         var game = LaunchedGame.Start(data);
         var window = Xdotool.FindWindow(game.Pid, "Korvanelle", TimeSpan.FromSeconds(30));
         Assert.True(window != null, "the game window did not appear:\n" + game.Output);
@@ -118,13 +113,12 @@ public class KeyboardWindowTests
 
     private static int RequestLines(string log) => log.Split('\n').Count(l => l.Contains(" request ", StringComparison.Ordinal));
 
-    [WindowFact]
+    [WindowFact("xdotool")]
     public void From_the_title_into_stage_0_typed_answers_through_the_result_back_to_the_stage_select()
     {
         var data = TestPaths.NewTempDir("keyboard-play");
         SaveSeeder.Write(data, ("CheckedHowto", 1));
-        if (Launch(data) is not var (game, window))
-            return;
+        var (game, window) = Launch(data);
         using var _ = game;
         var accepted = AcceptedKeys();
         Xdotool.Keys(window, "Return");
@@ -167,12 +161,11 @@ public class KeyboardWindowTests
         Assert.DoesNotContain(" E ", game.Log());
     }
 
-    [WindowFact]
+    [WindowFact("xdotool")]
     public void From_the_title_down_enter_right_changes_the_first_option_row_and_saves_it_at_once()
     {
         var data = TestPaths.NewTempDir("keyboard-options");
-        if (Launch(data) is not var (game, window))
-            return;
+        var (game, window) = Launch(data);
         using var _ = game;
         Xdotool.Keys(window, "Down", "Return");
         Thread.Sleep(1500);
