@@ -144,11 +144,13 @@ public sealed class FrontFocusTests
         Assert.Equal(MenuState.MAIN, f.Menu.state);
     }
 
-    [Fact]
-    public void Escape_on_the_stage_select_goes_back_to_the_title()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Back)]
+    public void Escape_or_the_mouse_back_button_on_the_stage_select_goes_back_to_the_title(Key key)
     {
         var f = AtMenu();
-        Press(f, Key.Escape);
+        Press(f, key);
         f.Until(() => f.Active == TitleSceneBuilder.Name);
     }
 

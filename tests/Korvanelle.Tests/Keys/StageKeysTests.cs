@@ -172,4 +172,18 @@ public sealed class StageKeysTests
         f.Host.Step();
         Assert.Equal(MainState.MOVE, f.State);
     }
+
+    [Fact]
+    public void The_pad_start_button_pauses_the_reaction_and_resumes_it()
+    {
+        var f = Play();
+        f.GiveKey("に");
+        f.Host.PressPad(PadButton.Start);
+        f.Host.Step();
+        Assert.Equal(MainState.PAUSE, f.State);
+        f.Host.Run(0.7f);
+        f.Host.PressPad(PadButton.Start);
+        f.Host.Step();
+        Assert.Equal(MainState.ANSWER, f.State);
+    }
 }
