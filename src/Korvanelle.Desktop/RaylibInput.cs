@@ -36,8 +36,11 @@ public static class RaylibInput
     }
 
     // keys that repeat while held, as a text field and a list do
-    private static readonly KeyboardKey[] Repeating =
-        { KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Tab, KeyboardKey.Backspace };
+    private static readonly (KeyboardKey From, Key To)[] Repeating =
+    {
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace),
+    };
 
     private static readonly (GamepadButton From, PadButton To)[] PadMap =
     {
@@ -72,8 +75,8 @@ public static class RaylibInput
             else if (!Raylib.IsKeyDown(from))
                 input.ReleaseKey(to);
         }
-        foreach (var (from, to) in Map)
-            if (Array.IndexOf(Repeating, from) >= 0 && Raylib.IsKeyPressedRepeat(from))
+        foreach (var (from, to) in Repeating)
+            if (Raylib.IsKeyPressedRepeat(from))
                 input.PressKey(to);
         // the mouse's back button is the back key, as a browser takes it
         if (Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))

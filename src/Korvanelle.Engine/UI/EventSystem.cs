@@ -61,13 +61,11 @@ public sealed class EventSystem
     /// </summary>
     public void Activate(Node node)
     {
-        var trigger = node.GetComponent<EventTrigger>();
-        var button = node.GetComponent<Button>();
         if (!node.ActiveInHierarchy)
             return;
-        trigger?.RaisePointerDown();
+        node.GetComponent<EventTrigger>()?.RaisePointerDown();
         node.GetComponent<InputField>()?.Focus();
-        if (button != null && button.IsActiveAndEnabled)
+        if (node.GetComponent<Button>() is { IsActiveAndEnabled: true } button)
             button.Click();
     }
 
