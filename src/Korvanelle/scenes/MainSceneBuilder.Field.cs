@@ -96,7 +96,14 @@ public static partial class MainSceneBuilder
         var text = Txt(pill.Node, "text_romaji", "", new Vector2(0, 3), new Vector2(90, 44), 26f, Plum);
         pill.Enabled = false;
         text.Enabled = false;
-        world.CreateNode("StageKeys").AddComponent(new StageKeys { main = m, img_romaji = pill, text_romaji = text, pauseResume = pauseResume });
+        world.CreateNode("StageKeys").AddComponent(new StageKeys
+        {
+            main = m,
+            img_romaji = pill,
+            text_romaji = text,
+            pauseResume = pauseResume,
+            cursor = FocusRing.Create(world, "img_pad_cursor"),
+        });
     }
 
     // the receipt spins in on the left, where the keyboard was; its words sit on the paper

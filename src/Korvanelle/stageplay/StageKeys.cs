@@ -19,9 +19,11 @@ public sealed class StageKeys : Component
     public Image img_romaji = null!;
     public Node pauseResume = null!;
 
+    /// <summary>The pad's cursor over the keys.</summary>
+    public FocusRing cursor = null!;
+
     private readonly RomajiReader _reader = new();
     private readonly StringBuilder _kana = new();
-    private FocusRing? _cursor;
     private int _slot;
     private bool _labelDirty;
 
@@ -37,7 +39,7 @@ public sealed class StageKeys : Component
             if (_reader.HasPending)
                 _reader.Clear();
             ShowPending();
-            _cursor?.Hide();
+            cursor.Hide();
             OtherStates();
             return;
         }
@@ -154,7 +156,7 @@ public sealed class StageKeys : Component
         var input = Input;
         if (!input.PadConnected)
         {
-            _cursor?.Hide();
+            cursor.Hide();
             return;
         }
         if (input.GetPadDown(PadButton.LeftShoulder) && !main.IsAlphabet)
@@ -224,12 +226,10 @@ public sealed class StageKeys : Component
     {
         if (_slot < 0 || main.keys[_slot] is not { } key || !key.myimg.Enabled)
         {
-            _cursor?.Hide();
+            cursor.Hide();
             return;
         }
-        if (_cursor == null || _cursor.IsDestroyed)
-            _cursor = FocusRing.Create(World, "img_pad_cursor");
         var img = key.myimg;
-        _cursor.Show(img.Node, System.Numerics.Vector2.Zero, img.Rect!.SizeDelta);
+        cursor.Show(img.Node, System.Numerics.Vector2.Zero, img.Rect!.SizeDelta);
     }
 }

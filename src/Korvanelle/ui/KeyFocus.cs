@@ -34,8 +34,9 @@ public sealed class KeyFocus : Component
     // picked as a sheet's first button and not moved yet: while its sheet is still arriving, the pick is redone
     private bool _autoFirst;
 
+    /// <summary>The scene's focus, with its ring made now: its pictures load with the scene, not on a frame the player sees.</summary>
     public static KeyFocus AddTo(World world, Func<bool>? standby = null)
-        => world.CreateNode("KeyFocus").AddComponent(new KeyFocus { Standby = standby });
+        => world.CreateNode("KeyFocus").AddComponent(new KeyFocus { Standby = standby, _ring = FocusRing.Create(world, "img_focus_ring") });
 
     /// <summary>The focused button (a row's left arrow for a row), or null when nothing can take it.</summary>
     public Button? Focused => Places.Count > 0 ? _focus : null;

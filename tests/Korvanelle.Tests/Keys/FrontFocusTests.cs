@@ -280,7 +280,7 @@ public sealed class FrontFocusTests
         var f = new FrontFixture(RuntimePlatform.Android);
         f.OpenMenu(p => p.CheckedHowto = true);
         f.Step(2);
-        Assert.Null(f.World.Scenes.FindNode("img_focus_ring"));
+        Assert.False(f.World.Scenes.FindNode("img_focus_ring")!.ActiveInHierarchy);
         Press(f, Key.Right);
         Assert.True(f.World.Scenes.FindNode("img_focus_ring")!.ActiveInHierarchy);
     }

@@ -142,10 +142,10 @@ public sealed class StageKeysTests
         var f = Play();
         f.RunUntil(MainState.INPUT);
         f.Host.Step();
-        Assert.Null(f.World.Scenes.FindNode("img_pad_cursor"));
+        var cursor = f.World.Scenes.FindNode("img_pad_cursor")!;
+        Assert.False(cursor.ActiveInHierarchy);
         f.Host.ConnectPad();
         f.Host.Step();
-        var cursor = f.World.Scenes.FindNode("img_pad_cursor")!;
         Assert.Equal("img_onekey_0", cursor.Parent!.Name);
         f.Host.PressPad(PadButton.Down);
         f.Host.Step();
