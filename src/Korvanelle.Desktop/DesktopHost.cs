@@ -28,6 +28,9 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(960, 540, "Korvanelle");
+        // without a display raylib returns with no window, and the next call would crash
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("cannot open a window: " + WindowUnavailableException.DisplayProblem());
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         // vsync hints are ignored under some X servers; the target keeps the pace there
@@ -36,6 +39,7 @@ public sealed unsafe class DesktopHost : IDisposable
         var log = earlyLog ?? new Logger();
         _audio = new RaylibAudioBackend(log, _leaks);
         var fontPath = Path.Combine(assetRoot, "fonts", "MTLmr3m.ttf");
+        CheckFont(fontPath, platform, log);
         _font = new RaylibFont(fontPath, log, GlyphSet.Collect(assetRoot), Path.Combine(platform.PersistentDataPath, "cache"));
         World = new World(_audio, _font, assetRoot, platform);
         // the world's log goes on into the program's log (file and console)
@@ -151,6 +155,16 @@ public sealed unsafe class DesktopHost : IDisposable
         _textures.Preload(World.Resources.LoadedSprites);
     }
 
+    // a font that cannot draw kana stops the game like a missing content file: the title says why
+    private static void CheckFont(string fontPath, PlatformInfo platform, Logger log)
+    {
+        if (FontFileCheck.Problem(fontPath) is not { } problem)
+            return;
+        var error = $"フォントが使えません / the font cannot be used:\n{Path.Combine("fonts", Path.GetFileName(fontPath))}: {problem}";
+        platform.StartupErrors.Add(error);
+        log.Error(error.Replace('\n', ' '));
+    }
+
     private void SetIcon()
     {
         if (World.Resources.LoadSprite("velka/meter_0") is not { } face || _textures.RasterizeIcon(face, 64) is not { } icon)
@@ -168,6 +182,12 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private void SetResolution(int width, int height, bool fullScreen)
     {
+        // a window larger than the screen is the window manager's to clamp; a size below 1 crashes the backend
+        if (!fullScreen && WindowSize.Problem(width, height, 0, 0) is { } problem)
+        {
+            World.Log.Warn($"window size {width}x{height} refused: {problem}");
+            return;
+        }
         bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (fullScreen != isFull)
         {
@@ -185,6 +205,13 @@ public sealed unsafe class DesktopHost : IDisposable
             Raylib.SetWindowSize(width, height);
         }
         ReportScreen();
+    }
+
+    /// <summary>Why a window size cannot be set on this screen (zero, negative, larger than the monitor); null when it can.</summary>
+    public static string? ResizeProblem(int width, int height)
+    {
+        int m = Raylib.GetCurrentMonitor();
+        return WindowSize.Problem(width, height, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
     }
 
     private void ReportScreen()

@@ -67,7 +67,7 @@ public static class ContentChecker
 
         bool ok = director.StartupError == null && warnings == 0 && errors == 0 && clearable == director.sbd.Count;
         output.WriteLine($"{warnings} warning(s), {errors} error(s), {clearable} of {director.sbd.Count} stage(s) clearable"
-            + (director.StartupError != null ? "; the game cannot start: required files are missing" : ""));
+            + (director.StartupError != null ? "; the game cannot start: required files are missing or unusable" : ""));
         output.WriteLine(ok ? "content OK" : "content has problems");
         return ok ? 0 : 1;
     }
