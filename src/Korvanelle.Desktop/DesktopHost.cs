@@ -25,12 +25,14 @@ public sealed unsafe class DesktopHost : IDisposable
 
     public DesktopHost(string assetRoot, PlatformInfo platform, Logger? earlyLog = null)
     {
+        // without a display the backend crashes inside its window call, so ask first
+        if (WindowUnavailableException.DisplayProblem() is { } noDisplay)
+            throw new WindowUnavailableException("cannot open a window: " + noDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(960, 540, "Korvanelle");
-        // without a display raylib returns with no window, and the next call would crash
         if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException("cannot open a window: " + WindowUnavailableException.DisplayProblem());
+            throw new WindowUnavailableException("cannot open a window: the window system refused it");
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         // vsync hints are ignored under some X servers; the target keeps the pace there

@@ -65,16 +65,17 @@ public sealed class SaveNoticeView : Singleton<SaveNoticeView>
         var plate = root.CreateChild("img_notice");
         plate.Rect!.AnchorMin = plate.Rect.AnchorMax = new Vector2(0.5f, 1f);
         plate.Rect.Pivot = new Vector2(0.5f, 1f);
-        plate.Rect.SizeDelta = new Vector2(640, 64);
+        plate.Rect.SizeDelta = new Vector2(720, 64);
         plate.Rect.AnchoredPosition = new Vector2(0, -16);
-        plate.AddComponent(new Image { Sprite = world.Resources.LoadSprite("ui/sheet_panel"), Color = UiBuilders.Plum.WithAlpha(0.92f), RaycastTarget = false });
+        plate.AddComponent(new Image { Sprite = world.Resources.LoadSprite("ui/notice_plate"), RaycastTarget = false });
         var label = plate.CreateChild("text_notice");
         label.Rect!.Stretch();
+        label.Rect.SizeDelta = new Vector2(0, -6);
         var text = label.AddComponent(new Text
         {
-            FontSize = 24,
+            FontSize = 22,
             Alignment = TextAnchor.MiddleCenter,
-            Color = FrontParts.Cream,
+            Color = UiBuilders.Plum,
             RaycastTarget = false,
         });
         var view = root.AddComponent(new SaveNoticeView());
