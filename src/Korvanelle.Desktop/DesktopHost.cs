@@ -22,6 +22,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly List<string> _shots = new();
     private Vector2? _tap;
     private int _windowedW = 960, _windowedH = 540;
+    private List<string>? _fontFallback;
 
     public DesktopHost(string assetRoot, PlatformInfo platform, Logger? earlyLog = null)
     {
@@ -41,8 +42,9 @@ public sealed unsafe class DesktopHost : IDisposable
         var log = earlyLog ?? new Logger();
         _audio = new RaylibAudioBackend(log, _leaks);
         var fontPath = Path.Combine(assetRoot, "fonts", "MTLmr3m.ttf");
-        CheckFont(fontPath, platform, log);
-        _font = new RaylibFont(fontPath, log, GlyphSet.Collect(assetRoot), Path.Combine(platform.PersistentDataPath, "cache"));
+        // a damaged font file can crash the backend's font loader, so it is not handed over at all
+        _fontFallback = CheckFont(fontPath, platform, log);
+        _font = new RaylibFont(_fontFallback == null ? fontPath : "", log, GlyphSet.Collect(assetRoot), Path.Combine(platform.PersistentDataPath, "cache"));
         World = new World(_audio, _font, assetRoot, platform);
         // the world's log goes on into the program's log (file and console)
         World.Log.AddSink(log.Write);
@@ -124,6 +126,8 @@ public sealed unsafe class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             long t2 = Stopwatch.GetTimestamp();
             _renderer.Draw();
+            if (_fontFallback != null)
+                DrawFontFallback(_fontFallback);
             if (Times != null)
             {
                 // measured with the batch handed to GL, before the frame's wait in EndDrawing
@@ -157,14 +161,23 @@ public sealed unsafe class DesktopHost : IDisposable
         _textures.Preload(World.Resources.LoadedSprites);
     }
 
-    // a font that cannot draw kana stops the game like a missing content file: the title says why
-    private static void CheckFont(string fontPath, PlatformInfo platform, Logger log)
+    // a font that cannot draw kana stops the game like a missing content file: the title says why,
+    // and the lines the built-in font can draw are returned for drawing over it
+    private static List<string>? CheckFont(string fontPath, PlatformInfo platform, Logger log)
     {
         if (FontFileCheck.Problem(fontPath) is not { } problem)
-            return;
+            return null;
         var error = $"フォントが使えません / the font cannot be used:\n{Path.Combine("fonts", Path.GetFileName(fontPath))}: {problem}";
         platform.StartupErrors.Add(error);
         log.Error(error.Replace('\n', ' '));
+        return FontFallbackNotice.PlainLines(platform.StartupErrors);
+    }
+
+    private void DrawFontFallback(List<string> lines)
+    {
+        var vp = World.Screen.DesignViewport;
+        var centre = new Vector2(vp.X + vp.Width / 2f, Raylib.GetRenderHeight() - (vp.Y + vp.Height / 2f));
+        FontFallbackNotice.Draw(lines, vp.Height / ScreenInfo.DesignHeight, centre);
     }
 
     private void SetIcon()

@@ -57,7 +57,7 @@ public static class FontFileCheck
             int rec = dir + 12 + i * 16;
             uint offset = U32(font, rec + 8), length = U32(font, rec + 12);
             if ((long)offset + length > font.Length)
-                return $"the font's table \"{TagText(U32(font, rec))}\" lies beyond the end of the file (the file is cut short)";
+                return $"the file is cut short (its table \"{TagText(U32(font, rec))}\" ends beyond it)";
             tables[U32(font, rec)] = ((int)offset, (int)length);
         }
         foreach (var name in Needed)
