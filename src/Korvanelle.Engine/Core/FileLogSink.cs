@@ -25,6 +25,13 @@ public sealed class FileLogSink : IDisposable
         }
     }
 
+    /// <summary>A sink over an open stream (the log of a test, or a pipe); it stops as a file does when writing fails.</summary>
+    public FileLogSink(Stream stream, string? path = null)
+    {
+        _writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+        Path = path;
+    }
+
     public string? Path { get; }
 
     /// <summary>False once the file could not be opened or a write failed.</summary>
