@@ -121,7 +121,7 @@ public sealed class LaunchOptions
                 bestDistance = d;
             }
         }
-        return best != null && bare.Length > 0 && bestDistance <= Math.Max(1, bare.Length / 4)
+        return best != null && bare.Length >= 3 && bestDistance <= Math.Max(2, bare.Length / 3)
             ? $"{arg} (did you mean {best}?)"
             : arg;
     }
