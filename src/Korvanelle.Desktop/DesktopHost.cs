@@ -27,11 +27,12 @@ public sealed unsafe class DesktopHost : IDisposable
     public DesktopHost(string assetRoot, PlatformInfo platform, Logger? earlyLog = null)
     {
         // without a display the backend crashes inside its window call, so ask first
-        if (WindowUnavailableException.DisplayProblem() is { } noDisplay)
+        if (WindowUnavailableException.DisplayProblem(out var probe) is { } noDisplay)
             throw new WindowUnavailableException("cannot open a window: " + noDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(960, 540, "Korvanelle");
+        WindowUnavailableException.Release(probe);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("cannot open a window: the window system refused it");
         Raylib.SetWindowMinSize(480, 270);
@@ -80,20 +81,7 @@ public sealed unsafe class DesktopHost : IDisposable
             World.Log.Warn($"automation: no node {name} to tap");
             return;
         }
-        Span<Vector3> c = stackalloc Vector3[4];
-        rt.GetWorldCorners(c);
-        var centre = (c[0] + c[2]) * 0.5f;
-        Canvas? canvas = null;
-        for (var n = node; n != null; n = n.Parent)
-            if (n.GetComponent<Canvas>() is { } cv)
-                canvas = cv;
-        if (canvas?.EventCamera is { } cam)
-        {
-            var s = cam.WorldToScreenPoint(centre);
-            _tap = new Vector2(s.X, s.Y);
-        }
-        else
-            _tap = World.Screen.DesignToScreen(new Vector2(centre.X, centre.Y));
+        _tap = rt.ScreenCentre();
     }
 
     /// <summary>Runs until the window closes or the game quits.</summary>

@@ -12,10 +12,14 @@ public sealed class WindowUnavailableException : Exception
 
     /// <summary>
     /// Why no window can open here, asked before the backend tries: on X11 it crashes instead of
-    /// returning when the display is missing. Null when a display answers (or cannot be asked).
+    /// returning when the display is missing. Null when a display answers (or cannot be asked); then
+    /// <paramref name="held"/> is the open connection, to be let go by <see cref="Release"/> once the
+    /// window is open: a virtual X server resets when its last client leaves, and a window asked
+    /// for during that reset fails.
     /// </summary>
-    public static string? DisplayProblem()
+    public static string? DisplayProblem(out IntPtr held)
     {
+        held = IntPtr.Zero;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return null;
         var x = Environment.GetEnvironmentVariable("DISPLAY");
@@ -23,16 +27,21 @@ public sealed class WindowUnavailableException : Exception
             return "no display (DISPLAY is not set)";
         try
         {
-            var display = XOpenDisplay(null);
-            if (display == IntPtr.Zero)
+            held = XOpenDisplay(null);
+            if (held == IntPtr.Zero)
                 return $"the display DISPLAY={x} cannot be reached";
-            XCloseDisplay(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // no X library to ask: let the backend try
         }
         return null;
+    }
+
+    public static void Release(IntPtr held)
+    {
+        if (held != IntPtr.Zero)
+            XCloseDisplay(held);
     }
 
     [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
