@@ -37,6 +37,7 @@ public sealed class SaveNoticeView : Singleton<SaveNoticeView>
             if (SaveStore.TakeNotice() is not { } notice)
                 return;
             Current = notice;
+            World.Log.Info("notice shown: " + notice);
             if (text_notice != null)
                 text_notice.Value = notice;
             showing = true;
