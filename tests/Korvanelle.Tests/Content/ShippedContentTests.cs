@@ -64,4 +64,29 @@ public class ShippedContentTests
             .ToList();
         Assert.Empty(bad);
     }
+
+    [Fact]
+    public void A_refused_present_never_costs_more_than_a_fifth_of_its_stage_budget()
+    {
+        var director = LoadShipped();
+        var dear = new List<string>();
+        for (int s = 0; s < director.sad.Count; s++)
+            foreach (var (r, q) in director.sad[s].Select((r, q) => (r, q)))
+                foreach (var a in r.answers.Where(a => !a.accepted && a.price * 5 > director.sbd[s].budget))
+                    dear.Add($"stage {s} request {q}: {a.reading} refused at {a.price} of {director.sbd[s].budget}");
+        Assert.Empty(dear);
+    }
+
+    [Fact]
+    public void One_object_has_one_price_wherever_it_appears()
+    {
+        // the object is the word as the receipt names it; every price is within ±20 % of the middle of its range
+        var director = LoadShipped();
+        var uneven = director.sad.SelectMany((reqs, s) => reqs.SelectMany((r, q) => r.answers.Select(a => (a, where: $"{s}/{q}"))))
+            .GroupBy(x => x.a.reading)
+            .Where(g => g.Max(x => x.a.price) * 2 > g.Min(x => x.a.price) * 3 || (g.Min(x => x.a.price) == 0 && g.Max(x => x.a.price) > 0))
+            .Select(g => g.Key + ": " + string.Join(", ", g.Select(x => $"{x.a.price} in {x.where}")))
+            .ToList();
+        Assert.True(uneven.Count == 0, string.Join("\n", uneven));
+    }
 }
