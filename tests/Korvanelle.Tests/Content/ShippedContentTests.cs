@@ -89,4 +89,15 @@ public class ShippedContentTests
             .ToList();
         Assert.True(uneven.Count == 0, string.Join("\n", uneven));
     }
+
+    [Fact]
+    public void Every_request_accepts_at_least_three_answers()
+    {
+        var director = LoadShipped();
+        var thin = director.sad.SelectMany((reqs, s) => reqs.Select((r, q) => (r, where: $"stage {s} request {q} ({r.category})")))
+            .Where(x => x.r.answers.Count(a => a.accepted) < 3)
+            .Select(x => x.where + ": " + string.Join(" ", x.r.answers.Where(a => a.accepted).Select(a => a.reading)))
+            .ToList();
+        Assert.Empty(thin);
+    }
 }
