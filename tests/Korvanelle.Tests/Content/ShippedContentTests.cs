@@ -100,4 +100,12 @@ public class ShippedContentTests
             .ToList();
         Assert.Empty(thin);
     }
+
+    [Fact]
+    public void The_howto_explains_the_lenient_banner_by_its_own_words()
+    {
+        var director = LoadShipped();
+        var banner = MainSceneManager.LenientLabel.Replace("<color=#ff0000>", "").Replace("</color>", "").Trim();
+        Assert.Contains(director.howto, page => page.s[1].Contains(banner, StringComparison.Ordinal));
+    }
 }
