@@ -64,7 +64,7 @@ public static class ContentChecker
             int answers = requests.Sum(r => r.answers.Count);
             casual.Add(CasualPlayEstimate.Estimate(stage, requests));
             output.WriteLine($"stage {s} {stage.title}: {requests.Count} requests, {answers} answers, giftCount {stage.giftCount}, "
-                + (verdict.Clearable ? "clearable" : "NOT clearable: " + verdict.Detail) + $", casual clear {casual[^1]:0.00}");
+                + (verdict.Clearable ? "clearable" : "NOT clearable: " + verdict.Detail) + ", casual clear " + DifficultyCurve.Format(casual[^1]));
         }
         var offCurve = DifficultyCurve.Check(casual);
         foreach (var line in offCurve)

@@ -31,7 +31,7 @@ public class CasualPlayEstimateTests
     [Fact]
     public void The_curve_names_each_stage_off_it()
     {
-        var clears = new[] { 0.80, 0.90, 0.85, 0.70, 0.72, 0.65, 0.60, 0.58, 0.55, 0.50, 0.47, 0.30, 0.20, 0.61, 0.25, 0.60 };
+        var clears = new[] { 0.80, 0.90, 0.85, 0.70, 0.72, 0.65, 0.60, 0.58, 0.55, 0.50, 0.47, 0.30, 0.20, 0.61, 0.25, 0.604 }; // 0.604 is shown, and judged, as 0.60
         var off = DifficultyCurve.Check(clears);
         Assert.Equal(5, off.Count);
         Assert.StartsWith("stage 0: casual clear 0.80 is below", off[0]);
