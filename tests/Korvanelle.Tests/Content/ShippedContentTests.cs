@@ -8,6 +8,8 @@ public class ShippedContentTests
 {
     private const string Kana = "あいうえおかきくけこさしすせそたちつてとなにぬねのはひふへほまみむめもやゆよらりるれろわをんがぎぐげござじずぜぞだぢづでどばびぶべぼぱぴぷぺぽ";
     private const int AlphabetStage = 15;
+    private const int QuenbyStage = 14;
+    private const int DorritStage = 17;
 
     private static MasterGameData LoadShipped() => ContentFixture.AddDirector(new HeadlessHost(TestPaths.Assets));
 
@@ -108,4 +110,40 @@ public class ShippedContentTests
         var banner = MainSceneManager.LenientLabel.Replace("<color=#ff0000>", "").Replace("</color>", "").Trim();
         Assert.Contains(director.howto, page => page.s[1].Contains(banner, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Every_line_keeps_the_house_style_and_each_speaker_keeps_a_voice()
+    {
+        var d = LoadShipped();
+        var velka = new List<(string Where, string Text)>();
+        var quenby = new List<(string Where, string Text)>();
+        var others = new List<(string Where, string Text)>();
+        void Table(List<(string, string)> into, string name, List<string> lines) => into.AddRange(lines.Select((l, i) => ($"{name} line {i + 1}", Text(l))));
+        Table(velka, "opening", d.openingTalk); Table(velka, "first", d.firstTalk); Table(velka, "second", d.secondTalk);
+        Table(velka, "clear", d.clearTalk); Table(velka, "bad mood", d.badMoodTalk); Table(velka, "short", d.gokigenFailedTalk);
+        Table(velka, "time over", d.timeOverTalk); Table(velka, "request", d.requestTalk); Table(velka, "oogiri", d.oogiriTalk);
+        Table(velka, "result", d.resultComment);
+        Table(quenby, "opening q", d.openingTalkQuenby); Table(quenby, "first q", d.firstTalkQuenby); Table(quenby, "second q", d.secondTalkQuenby);
+        Table(quenby, "clear q", d.clearTalkQuenby); Table(quenby, "bad mood q", d.badMoodTalkQuenby); Table(quenby, "short q", d.gokigenFailedTalkQuenby);
+        Table(quenby, "time over q", d.timeOverTalkQuenby); Table(quenby, "request q", d.requestTalkQuenby); Table(quenby, "result q", d.resultCommentQuenby);
+        Table(others, "opening d", d.openingTalkDorrit); Table(others, "first d", d.firstTalkDorrit); Table(others, "second d", d.secondTalkDorrit);
+        Table(others, "clear d", d.clearTalkDorrit); Table(others, "bad mood d", d.badMoodTalkDorrit); Table(others, "short d", d.gokigenFailedTalkDorrit);
+        Table(others, "time over d", d.timeOverTalkDorrit); Table(others, "request d", d.requestTalkDorrit); Table(others, "result d", d.resultCommentDorrit);
+        for (int s = 0; s < d.sad.Count; s++)
+            for (int q = 0; q < d.sad[s].Count; q++)
+                foreach (var a in d.sad[s][q].answers)
+                    (s == QuenbyStage ? quenby : s == DorritStage ? others : velka).AddRange(a.lines.Select(l => ($"stage {s} request {q} {a.reading}", Text(l))));
+
+        var all = velka.Concat(quenby).Concat(others).ToList();
+        var faults = new List<string>();
+        faults.AddRange(all.Where(x => x.Text.Length == 0 || !"。！？…〜」".Contains(x.Text[^1])).Select(x => $"{x.Where}: no sentence-final mark: {x.Text}"));
+        faults.AddRange(all.Where(x => x.Text.Contains('～')).Select(x => $"{x.Where}: ～ (U+FF5E) where 〜 (U+301C) is the house dash: {x.Text}"));
+        faults.AddRange(all.Where(x => x.Text.Contains("！ ") || x.Text.Contains("？ ")).Select(x => $"{x.Where}: a space after ！ or ？: {x.Text}"));
+        faults.AddRange(velka.Where(x => x.Text.Contains("わね") || x.Text.Contains("わよ")).Select(x => $"{x.Where}: Velka never says わね/わよ: {x.Text}"));
+        faults.AddRange(quenby.Where(x => x.Text.Contains("もんね") || x.Text.Contains("だもん")).Select(x => $"{x.Where}: Quenby never says もんね/だもん: {x.Text}"));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // the text a talk or reaction line types out; result comments have no codes
+    private static string Text(string line) => line.Contains(':') ? line[(line.IndexOf(':') + 1)..] : line;
 }
