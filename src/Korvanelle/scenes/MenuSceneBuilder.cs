@@ -5,7 +5,7 @@ namespace Korvanelle;
 
 /// <summary>
 /// "MenuScene", the stage select: three stage cards per page with page cursors, the partner beside
-/// them, the controls along the edges, and the detail, how-to, scolding, completed and options sheets.
+/// them, the controls along the edges, and the detail, how-to, scolding, completed, album and options sheets.
 /// </summary>
 public static class MenuSceneBuilder
 {
