@@ -18,17 +18,24 @@ public static class AlbumSheetBuilder
         "normal0", "normal1", "smile", "takurami", "kira", "akire", "hiki", "thanks", "ikari", "buchigire", "kyougaku", "jitome", "bikkuri",
     };
 
-    private static readonly Vector2 ChipSize = new(150, 40);
+    private static readonly Vector2 ChipSize = new(150, 42);
     private static readonly Vector2 TabSize = new(250, 25);
 
-    /// <summary>The "ずかん" button: a pill with a little book on it.</summary>
+    /// <summary>
+    /// The "ずかん" button: a round badge with a little book over its caption, small enough to keep clear
+    /// of the partner pictures at the end of the bottom row.
+    /// </summary>
     public static Bt_default Button(Node canvas, Vector2 position, MenuSceneManager m)
     {
         var res = canvas.World.Resources;
-        var bt = FrontParts.Button(canvas, "bt_album", res.LoadSprite("ui/button_pill"), position, new Vector2(170, 58),
-            ButtonText, m.ActBt_AlbumCall, 24, Color.White);
-        bt.text!.Rect!.AnchoredPosition = new Vector2(16, 0);
-        FrontParts.Picture(bt.Node, "img_album_icon", res.LoadSprite("ui/icon_album"), new Vector2(-46, 2), new Vector2(36, 36));
+        var bt = FrontParts.Button(canvas, "bt_album", res.LoadSprite("ui/button_round"), position, new Vector2(80, 80),
+            ButtonText, m.ActBt_AlbumCall, 16, Color.White);
+        // the caption keeps inside the disc, under the book
+        bt.text!.Rect!.AnchorMin = new Vector2(0.5f, 0.5f);
+        bt.text.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        bt.text.Rect.SizeDelta = new Vector2(60, 22);
+        bt.text.Rect.AnchoredPosition = new Vector2(0, -17);
+        FrontParts.Picture(bt.btImg.Node, "img_album_icon", res.LoadSprite("ui/icon_album"), new Vector2(0, 12), new Vector2(32, 32));
         return bt;
     }
 
@@ -143,8 +150,8 @@ public static class AlbumSheetBuilder
             sp_refused = res.LoadSprite("ui/album_mark_refused"),
         });
         chip.img_mark = FrontParts.Picture(face, "img_album_mark_" + slot, null, new Vector2(-54, 0), new Vector2(28, 28));
-        chip.text_word = FrontParts.FittedLabel(face, "text_album_word_" + slot, "", new Vector2(14, 7), new Vector2(104, 22), 17);
-        chip.text_reading = FrontParts.FittedLabel(face, "text_album_reading_" + slot, "", new Vector2(14, -10), new Vector2(104, 16), 13,
+        chip.text_word = FrontParts.FittedLabel(face, "text_album_word_" + slot, "", new Vector2(14, 7), new Vector2(104, 20), 16);
+        chip.text_reading = FrontParts.FittedLabel(face, "text_album_reading_" + slot, "", new Vector2(14, -11), new Vector2(104, 16), 13,
             colour: FrontParts.Plum.WithAlpha(0.75f));
         chip.text_hidden = FrontParts.FittedLabel(face, "text_album_hidden_" + slot, "", new Vector2(0, 0), new Vector2(130, 24), 17,
             colour: FrontParts.Plum.WithAlpha(0.55f));

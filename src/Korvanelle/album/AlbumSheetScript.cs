@@ -200,7 +200,8 @@ public sealed class AlbumSheetScript : Component
         ShowVerdict(null);
     }
 
-    private void ShowLine(AlbumWord w)
+    /// <summary>Shows a word's first reaction line with the face it ends on, and how the present was taken.</summary>
+    public void ShowLine(AlbumWord w)
     {
         shownWord = w;
         MainSceneManager.SplitTalk(w.FirstLine, out var codes, out var text);

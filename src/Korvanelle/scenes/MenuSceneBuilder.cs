@@ -102,7 +102,7 @@ public static class MenuSceneBuilder
             "あそびかた", manager.ActBt_HowtoCall, 24, Color.White);
         FrontParts.Button(canvas, "bt_option", res.LoadSprite("ui/button_pill"), new Vector2(34, -230), new Vector2(190, 58),
             "オプション", manager.ActBt_Option, 24, Color.White);
-        AlbumSheetBuilder.Button(canvas, new Vector2(228, -230), manager);
+        AlbumSheetBuilder.Button(canvas, new Vector2(184, -226), manager);
 
         DetailSheet(canvas, manager);
         HowtoSheet(canvas, manager);

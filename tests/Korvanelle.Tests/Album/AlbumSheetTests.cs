@@ -192,4 +192,26 @@ public sealed class AlbumSheetTests
         Assert.Equal($"{found1}/{total1}", badges[1].text_found!.Value);
         Assert.Equal("0/" + f.Director.sad[2].Sum(r => r.answers.Select(x => x.key).Distinct().Count()), badges[2].text_found!.Value);
     }
+
+    [Fact]
+    public void Every_first_line_of_the_content_fits_the_bubble()
+    {
+        var f = Menu(1);
+        var a = OpenAlbum(f);
+        var box = a.text_album_line!.Rect!.Size;
+        int lines = 0;
+        foreach (var stage in f.Director.sad)
+        {
+            foreach (var r in stage)
+            {
+                foreach (var answer in r.answers.Where(x => x.lines.Count > 0))
+                {
+                    a.ShowLine(new AlbumWord(r, answer, true));
+                    Assert.True(a.text_album_line.PreferredHeight <= box.Y, $"{answer.lines[0]} runs out of its bubble");
+                    lines++;
+                }
+            }
+        }
+        Assert.True(lines > 100);
+    }
 }

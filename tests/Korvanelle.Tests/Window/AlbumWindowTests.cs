@@ -7,6 +7,7 @@ public class AlbumWindowTests
 {
     private static readonly (int R, int G, int B) Cream = (0xFF, 0xF8, 0xEE);
     private static readonly (int R, int G, int B) Sunshine = (0xFF, 0xD4, 0x5C);
+    private static readonly (int R, int G, int B) PaleSunshine = (0xFF, 0xE7, 0x9E);
     private static readonly (int R, int G, int B) Mint = (0x5D, 0xD3, 0xA0);
     private static readonly (int R, int G, int B) Tomato = (0xE8, 0x48, 0x4F);
 
@@ -58,10 +59,17 @@ public class AlbumWindowTests
 
         var cards = ScreenImage.Load(Shot("cards"));
         Assert.True(cards.DistinctColours() > 200, "a real picture");
+        // the badge in each card's lower left corner: stage 1 has every welcomed answer, stage 0 does not
+        Assert.True(cards.Count(0.29, 0.6, 0.4, 0.68, Sunshine, 30) > 60, "stage 2's star is lit");
+        Assert.True(cards.Count(0.07, 0.6, 0.18, 0.68, Sunshine, 30) < 10, "stage 1's star is not");
         var album = ScreenImage.Load(Shot("album"));
         Assert.True(album.Count(0.1, 0.1, 0.9, 0.9, Cream, 12) > 60000, "the album sheet");
         Assert.True(album.Count(0.3, 0.2, 0.9, 0.8, Mint, 40) > 60, "the welcomed marks");
         Assert.True(album.Count(0.3, 0.2, 0.9, 0.8, Tomato, 40) > 40, "the refused marks");
-        _ = Sunshine;
+        var line = ScreenImage.Load(Shot("album_line"));
+        Assert.True(line.Count(0.4, 0.25, 0.56, 0.33, PaleSunshine, 12) > 1500, "the tapped word is marked");
+        var locked = ScreenImage.Load(Shot("album_locked"));
+        Assert.True(locked.Count(0.4, 0.35, 0.6, 0.65, Sunshine, 30) > 2000, "the padlock of a page not open yet");
+        Assert.True(locked.Count(0.3, 0.25, 0.9, 0.8, Mint, 40) < 10, "and no words");
     }
 }
