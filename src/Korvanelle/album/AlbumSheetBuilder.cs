@@ -68,9 +68,10 @@ public static class AlbumSheetBuilder
         body.Rect!.Stretch();
         a.grp_album_body = body;
         a.text_album_count = FrontParts.FittedLabel(body, "text_album_count", "", new Vector2(-250, 148), new Vector2(210, 30), 19);
-        a.cur_album_tabs_l = SmallArrow(body, "cur_album_tabs_l", "ui/arrow_left", new Vector2(-372, 148), () => a.ActCur_AlbumTabs(-1));
-        a.cur_album_tabs_r = SmallArrow(body, "cur_album_tabs_r", "ui/arrow_right", new Vector2(-128, 148), () => a.ActCur_AlbumTabs(1));
-        a.text_album_tabs_page = FrontParts.FittedLabel(body, "text_album_tabs_page", "", new Vector2(-250, -146), new Vector2(80, 20), 14);
+        // under the tabs, for a stage with more requests than they hold
+        a.cur_album_tabs_l = SmallArrow(body, "cur_album_tabs_l", "ui/arrow_left", new Vector2(-292, -143), () => a.ActCur_AlbumTabs(-1));
+        a.text_album_tabs_page = FrontParts.FittedLabel(body, "text_album_tabs_page", "", new Vector2(-250, -143), new Vector2(50, 20), 14);
+        a.cur_album_tabs_r = SmallArrow(body, "cur_album_tabs_r", "ui/arrow_right", new Vector2(-208, -143), () => a.ActCur_AlbumTabs(1));
         a.tabs = new AlbumTab[TabSlots];
         for (int i = 0; i < TabSlots; i++)
             a.tabs[i] = Tab(body, i, new Vector2(-250, 116 - 27 * i), a);
@@ -112,7 +113,7 @@ public static class AlbumSheetBuilder
     }
 
     private static Bt_default SmallArrow(Node parent, string name, string sprite, Vector2 position, Action onClick)
-        => FrontParts.Button(parent, name, parent.World.Resources.LoadSprite(sprite), position, new Vector2(24, 30), null, onClick);
+        => FrontParts.Button(parent, name, parent.World.Resources.LoadSprite(sprite), position, new Vector2(22, 26), null, onClick);
 
     private static AlbumTab Tab(Node parent, int slot, Vector2 position, AlbumSheetScript a)
     {

@@ -14,6 +14,19 @@ public sealed class AlbumRecordingTests
         .Request(0, 1, "う,0,どうぶつ", "し,うし,1,100,10,喜:うしだ")
         .Build();
 
+    /// <summary>Stage 0 with its first request dealt first, and request 0's album entry as an earlier run left it.</summary>
+    private static StageFixture Play(string before, bool endless = false)
+    {
+        var f = new StageFixture(0, endless: endless, assets: Content(), beforeScene: _ =>
+        {
+            if (before.Length > 0)
+                SaveStore.SetString(AlbumKeys.For(0, 0), before);
+        });
+        f.Host.Step();
+        f.Main.requestOrder = new List<int> { 0, 1 };
+        return f;
+    }
+
     /// <summary>The album entry as the file on disk holds it ("" when absent).</summary>
     private static string InFile(string key)
     {
@@ -33,13 +46,7 @@ public sealed class AlbumRecordingTests
     public void A_present_is_recorded_when_judged_and_written_once_with_the_stage_end(
         string before, string given, bool endless, MainState end, string stored)
     {
-        var f = new StageFixture(0, endless: endless, assets: Content(), beforeScene: _ =>
-        {
-            if (before.Length > 0)
-                SaveStore.SetString(AlbumKeys.For(0, 0), before);
-        });
-        f.Host.Step();
-        f.Main.requestOrder = new List<int> { 0, 1 };
+        var f = Play(before, endless);
         int saves = 0;
         SaveStore.GetStore().BeforeReplace = () => saves++;
 
@@ -89,13 +96,7 @@ public sealed class AlbumRecordingTests
     [InlineData("close the window", "さ", 0)]
     public void Leaving_a_play_writes_what_was_found_and_nothing_when_nothing_is_new(string how, string before, int expectedSaves)
     {
-        var f = new StageFixture(0, assets: Content(), beforeScene: _ =>
-        {
-            if (before.Length > 0)
-                SaveStore.SetString(AlbumKeys.For(0, 0), before);
-        });
-        f.Host.Step();
-        f.Main.requestOrder = new List<int> { 0, 1 };
+        var f = Play(before);
         int saves = 0;
         SaveStore.GetStore().BeforeReplace = () => saves++;
         f.GiveKey("さ");

@@ -214,4 +214,35 @@ public sealed class AlbumSheetTests
         }
         Assert.True(lines > 100);
     }
+
+    [Fact]
+    public void More_requests_or_words_than_the_sheet_holds_are_turned_in_pages()
+    {
+        const string Kana = "あいうえおかきくけこさしすせそたちつてとなにぬねの";
+        var content = new StagePlay.PlayContent();
+        for (int q = 0; q < 12; q++)
+            content.Request(0, q, "か,0,もの" + q, Kana.Select(c => $"{c},{c},1,100,10,喜:{c}だ").ToArray());
+        var f = new FrontFixture(assets: content.Build());
+        SaveStore.SetString(AlbumKeys.For(0, 11), "の");
+        f.OpenMenu(p => p.CheckedHowto = true);
+        var a = OpenAlbum(f);
+
+        Assert.Equal(AlbumSheetBuilder.TabSlots, a.tabs.Count(t => t.Node.ActiveSelf));
+        Assert.True(a.cur_album_tabs_r!.isVisible());
+        Assert.Equal("1 / 2", a.text_album_tabs_page!.Value);
+        Assert.Equal("1 / 2", a.text_album_words_page!.Value);
+        Assert.Equal(a.chips.Length, a.chips.Count(c => c.Node.ActiveSelf));
+
+        f.Tap("cur_album_tabs_r");
+        Assert.Equal(new[] { "「か」のつくもの10", "「か」のつくもの11" },
+            a.tabs.Where(t => t.Node.ActiveSelf).Select(t => t.text_heading!.Value));
+        f.Tap("bt_album_tab_1");
+        Assert.Equal(11, a.request);
+        Assert.Equal("1/" + Kana.Length, a.tabs[1].text_count!.Value);
+        f.Tap("cur_album_words_l");
+        Assert.Equal("2 / 2", a.text_album_words_page.Value);
+        var shown = a.chips.Where(c => c.Node.ActiveSelf).Select(c => c.word!).ToArray();
+        Assert.Equal(Kana.Length - a.chips.Length, shown.Length);
+        Assert.Equal("かの", shown.Single(w => w.Found).Word);
+    }
 }
