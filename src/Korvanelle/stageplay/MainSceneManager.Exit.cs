@@ -17,6 +17,7 @@ public sealed partial class MainSceneManager
         BigGroup_mainUIs.SetActive(false);
         RecordClear();
         SaveStore.Save();
+        _album?.Saved();
         PlaySE("clear");
     }
 
@@ -94,6 +95,7 @@ public sealed partial class MainSceneManager
         if (state != from)
             return;
         state = MainState.MOVE;
+        _album?.SaveIfChanged();
         FadeOutTo(scene);
         PlaySE(sound);
     }
