@@ -284,4 +284,26 @@ public sealed class FrontFocusTests
         Press(f, Key.Right);
         Assert.True(f.World.Scenes.FindNode("img_focus_ring")!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_album_gets_the_focus_rule_from_its_buttons_alone()
+    {
+        var f = AtMenu();
+        for (int i = 0; i < 12 && Focused(f) != "bt_album"; i++)
+            Press(f, Key.Tab);
+        Assert.Equal("bt_album", Focused(f));
+        Press(f, Key.Enter);
+        f.Until(() => f.Menu.state == MenuState.ALBUM);
+        f.Until(() => Focused(f)?.Contains("album", StringComparison.Ordinal) == true && Focused(f) != "bt_album");
+        f.Step(40);
+        // its page arrows turn pages past the edge, its close button is the back key's
+        var album = f.Menu.album!;
+        int stage = album.stage;
+        for (int i = 0; i < 8 && album.stage == stage; i++)
+            Press(f, Key.Right, 20);
+        Assert.NotEqual(stage, album.stage);
+        Press(f, Key.Escape, 40);
+        Assert.Equal(MenuState.MAIN, f.Menu.state);
+        Assert.Equal("bt_album", Focused(f));
+    }
 }
