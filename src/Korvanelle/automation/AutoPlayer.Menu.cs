@@ -8,6 +8,8 @@ public sealed partial class AutoPlayer
     private void OnTitle()
     {
         var title = World.Scenes.FindFirst<TitleSceneManager>();
+        if (title is { state: TitleState.MOVE } && _shots.Contains("title-ready") && _shots.Add("title-left"))
+            World.Log.Info(LogPrefix + "title left");
         if (title == null || title.state != TitleState.MAIN || title.sheet_bts is not { sheetState: SheetState.STAY })
             return;
         if (_shots.Add("title-ready"))

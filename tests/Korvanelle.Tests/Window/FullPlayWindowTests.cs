@@ -42,7 +42,13 @@ public class FullPlayWindowTests
         Assert.True(game.WaitForLog(AutoPlayer.LogPrefix + "title ready", TimeSpan.FromSeconds(40)), "the title did not get ready:\n" + game.Output + game.Log());
         var (x, y, w, h) = Xdotool.Geometry(window!);
         Assert.Equal((960, 540), (w, h));
-        Xdotool.Click(window!, x + button.X, y + button.Y);
+        // a click pressed and released inside one slow frame is lost on a loaded machine; a player clicks again
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            Xdotool.Click(window!, x + button.X, y + button.Y);
+            if (game.WaitForLog(AutoPlayer.LogPrefix + "title left", TimeSpan.FromSeconds(5)))
+                break;
+        }
         int code = game.WaitForExit(PlayTime);
         var sound = recorder?.StopAndWindows() ?? Array.Empty<double>();
         var log = game.Log();
