@@ -146,7 +146,7 @@ public sealed class World
     {
         Current = this;
         Time.Advance(dt);
-        Dispatcher.Drain(Log);
+        Dispatcher.Drain(Log, Time.UnscaledNow);
         Scenes.TickLoading();
         Events.Process();
 

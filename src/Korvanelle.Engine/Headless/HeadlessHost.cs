@@ -20,6 +20,8 @@ public sealed class HeadlessHost
         World = world = new World(Audio, new MonoFontMetrics(), assetRoot, platform);
         World.Screen.Report(screenWidth, screenHeight, false);
         World.Random.Reseed(12345);
+        // background waits count the manual clock, like everything else here
+        World.Dispatcher.UsesFrameClock = true;
     }
 
     public World World { get; }

@@ -96,11 +96,15 @@ public static class FrontParts
         picture.Node.AddComponent(new SpringAnimeScript { amp = amp, div = 4 });
     }
 
-    /// <summary>The standard button with the usual pill sizes; the caption is plum unless given.</summary>
+    /// <summary>
+    /// The standard button with the usual pill sizes; the caption is plum unless given. It is synced, so
+    /// a double tap on it is not also taken by whatever appears under the pointer; cursors meant to be
+    /// tapped again and again are built with <paramref name="syncBlock"/> off.
+    /// </summary>
     public static Bt_default Button(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size, string? caption,
-        Action onClick, float fontSize = 26f, Color? captionColour = null)
+        Action onClick, float fontSize = 26f, Color? captionColour = null, bool syncBlock = true)
     {
-        var bt = UiBuilders.StandardButton(parent, name, sprite, position, size, caption, onClick: onClick, fontSize: fontSize);
+        var bt = UiBuilders.StandardButton(parent, name, sprite, position, size, caption, onClick: onClick, syncBlock: syncBlock, fontSize: fontSize);
         if (captionColour is { } c && bt.text != null)
             bt.text.Color = c;
         return bt;
@@ -113,7 +117,7 @@ public static class FrontParts
     public static Bt_default FittedButton(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size, string caption,
         Vector2 captionBox, Action onClick, float fontSize, Color captionColour)
     {
-        var bt = UiBuilders.StandardButton(parent, name, sprite, position, size, onClick: onClick);
+        var bt = UiBuilders.StandardButton(parent, name, sprite, position, size, onClick: onClick, syncBlock: true);
         // the button reads its caption when it wakes, after the scene is built
         bt.text = FittedLabel(bt.Node, "text_" + name, caption, Vector2.Zero, captionBox, fontSize, colour: captionColour);
         bt.text.HorizontalOverflow = HorizontalWrapMode.Overflow;

@@ -74,9 +74,9 @@ public static class MenuSceneBuilder
         for (int i = 0; i < PanelsPerPage; i++)
             manager.spc[i] = StagePanel(main, i, new Vector2(-318 + 213 * i, 0), manager);
         manager.cur_stageL = FrontParts.Button(main, "cur_stageL", res.LoadSprite("ui/arrow_left"), new Vector2(-452, 0), new Vector2(48, 58),
-            null, () => manager.ActCur_Stage(-1));
+            null, () => manager.ActCur_Stage(-1), syncBlock: false);
         manager.cur_stageR = FrontParts.Button(main, "cur_stageR", res.LoadSprite("ui/arrow_right"), new Vector2(240, 0), new Vector2(48, 58),
-            null, () => manager.ActCur_Stage(1));
+            null, () => manager.ActCur_Stage(1), syncBlock: false);
         manager.img_page = FrontParts.Picture(main, "img_page", res.LoadSprite("ui/button_small"), new Vector2(-105, -140), new Vector2(96, 34));
         manager.text_page = FrontParts.Label(manager.img_page.Node, "text_page", "", new Vector2(0, 2), new Vector2(96, 30), 19);
         manager.sheet_main = main.AddComponent(new UISheet_Animation
@@ -266,8 +266,8 @@ public static class MenuSceneBuilder
         m.img_howto_yosan = FrontParts.Picture(node, "img_howto_yosan", res.LoadSprite("howto/page_5"), pictures);
         m.img_howto_timelimit_0 = FrontParts.Picture(node, "img_howto_timelimit_0", res.LoadSprite("howto/page_6"), pictures + new Vector2(-110, 0));
         m.img_howto_timelimit_1 = FrontParts.Picture(node, "img_howto_timelimit_1", res.LoadSprite("howto/page_6b"), pictures + new Vector2(190, 0));
-        FrontParts.Button(node, "cur_howto_l", res.LoadSprite("ui/arrow_left"), new Vector2(-370, 40), new Vector2(50, 60), null, () => m.ActCur_Howto(-1));
-        FrontParts.Button(node, "cur_howto_r", res.LoadSprite("ui/arrow_right"), new Vector2(370, 40), new Vector2(50, 60), null, () => m.ActCur_Howto(1));
+        FrontParts.Button(node, "cur_howto_l", res.LoadSprite("ui/arrow_left"), new Vector2(-370, 40), new Vector2(50, 60), null, () => m.ActCur_Howto(-1), syncBlock: false);
+        FrontParts.Button(node, "cur_howto_r", res.LoadSprite("ui/arrow_right"), new Vector2(370, 40), new Vector2(50, 60), null, () => m.ActCur_Howto(1), syncBlock: false);
         FrontParts.Button(node, "bt_howto_close", res.LoadSprite("ui/button_small"), new Vector2(300, -196), new Vector2(150, 50),
             "とじる", m.ActBt_Howto_Close, 22);
         m.sheet_Howto = Pop(node);

@@ -67,7 +67,7 @@ public static class TitleSceneBuilder
 
         // the hidden button: two ears peeking over the bottom edge
         FrontParts.Button(canvas, "bt_quenby", res.LoadSprite("frontend/quenby_peek"), new Vector2(-432, -248), new Vector2(76, 48),
-            null, manager.ActBt_Quenby);
+            null, manager.ActBt_Quenby, syncBlock: false);
         var faces = canvas.CreateChild("grp_quenby");
         faces.Rect!.SizeDelta = new Vector2(ScreenInfo.DesignWidth, ScreenInfo.DesignHeight);
         for (int i = 0; i < TitleSceneManager.QuenbyFaces; i++)
