@@ -77,27 +77,20 @@ public sealed class HeadlessHost
     /// <summary>A tap on the centre of the named node's rectangle; false when there is no such visible node.</summary>
     public bool TapNode(string name)
     {
-        if (ScreenCentreOf(name) is not { } screen)
-            return false;
-        _tapAt = screen;
-        return true;
-    }
-
-    /// <summary>The screen pixel at the centre of the named node's rectangle, or null without such a node.</summary>
-    public Vector2? ScreenCentreOf(string name)
-    {
         var node = World.Scenes.FindNode(name);
         if (node?.Rect is not { } rt)
-            return null;
+            return false;
         Span<Vector3> c = stackalloc Vector3[4];
         rt.GetWorldCorners(c);
         var centre = (c[0] + c[2]) * 0.5f;
-        if (FindCanvas(node)?.EventCamera is { } cam)
-        {
-            var p = cam.WorldToScreenPoint(centre);
-            return new Vector2(p.X, p.Y);
-        }
-        return World.Screen.DesignToScreen(new Vector2(centre.X, centre.Y));
+        var canvas = FindCanvas(node);
+        Vector2 screen;
+        if (canvas?.EventCamera is { } cam)
+            screen = new Vector2(cam.WorldToScreenPoint(centre).X, cam.WorldToScreenPoint(centre).Y);
+        else
+            screen = World.Screen.DesignToScreen(new Vector2(centre.X, centre.Y));
+        _tapAt = screen;
+        return true;
     }
 
     /// <summary>Presses a key during the next frame.</summary>

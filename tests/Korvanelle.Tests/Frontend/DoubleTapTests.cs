@@ -44,7 +44,7 @@ public class DoubleTapTests
         f.Run(0.8f);
     }
 
-    private static Vector2 At(FrontFixture f, string node) => f.Host.ScreenCentreOf(node) ?? throw new InvalidOperationException("no " + node);
+    private static Vector2 At(FrontFixture f, string node) => NodeScreen.CentreOf(f.World.Scenes.FindNode(node)!)!.Value;
 
     // the first tap of a double tap comes when the button can take it: the earlier tap's block is over
     private static void WaitTappable(FrontFixture f, string node)
