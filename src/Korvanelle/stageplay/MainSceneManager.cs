@@ -204,6 +204,7 @@ public sealed partial class MainSceneManager : Component
                 break;
         }
         AnimateStageBanner();
+        AnimateCutOffThrow(dt);
         UpdateGameOver();
         AnimateTalkWindow();
         Update_TimeLimit();
@@ -323,7 +324,9 @@ public sealed partial class MainSceneManager : Component
     {
         state = MainState.TRYAGAIN;
         fuc.Set(failCause);
-        PlaySE("failed");
+        // a bankruptcy's check already played it in this frame
+        if (failCause != FailCause.BUNKRUPTCY)
+            PlaySE("failed");
     }
 
     private void DevCheatKeys()
