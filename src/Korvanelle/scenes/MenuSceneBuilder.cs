@@ -41,6 +41,9 @@ public static class MenuSceneBuilder
             Size = new Vector2(BackLoopStep, BackLoopStep),
             SortingOrder = -100,
         });
+        // rising, it loops between its home y and one step above: starting half a step below the centre
+        // keeps both edges off screen all the way (the home y is the start y, mirrored for a rise)
+        back.Transform.LocalPosition = new Vector3(0f, BackLoopStep / 2f, 0f);
         back.AddComponent(new BackLoop { speedX = -0.3f, speedY = 0.3f });
 
         var canvas = world.CreateNode("Canvas", ui: true);
