@@ -62,12 +62,17 @@ public static class FrontParts
         return node.AddComponent(new Image { Sprite = sprite, RaycastTarget = false });
     }
 
-    /// <summary>A full-screen veil that also swallows taps meant for what lies under an open sheet.</summary>
+    /// <summary>
+    /// A full-screen veil under a sheet that also swallows taps meant for what lies under it; it stays
+    /// over the view while the sheet slides (see <see cref="SheetVeil"/>).
+    /// </summary>
     public static Image Veil(Node parent, string name, float alpha)
     {
         var node = parent.CreateChild(name);
         node.Rect!.SizeDelta = new Vector2(ScreenInfo.DesignWidth + 40, ScreenInfo.DesignHeight + 40);
-        return node.AddComponent(new Image { Color = Night.WithAlpha(alpha) });
+        var img = node.AddComponent(new Image { Color = Night.WithAlpha(alpha) });
+        node.AddComponent(new SheetVeil());
+        return img;
     }
 
     /// <summary>A tiled backdrop that drifts diagonally; it is made wide enough to cover the canvas as it moves.</summary>
