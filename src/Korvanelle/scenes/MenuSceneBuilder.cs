@@ -281,7 +281,8 @@ public static class MenuSceneBuilder
         var res = canvas.World.Resources;
         var node = SheetRoot(canvas, "sheet_Scold", 0.5f);
         FrontParts.Picture(node, "img_scold_panel", res.LoadSprite("ui/sheet_panel_small"), new Vector2(70, 0), new Vector2(500, 290));
-        FrontParts.Picture(node, "img_scold_velka", res.LoadSprite("velka/scold"), new Vector2(-250, -113), 1.05f);
+        // her twin tails end just above the screen's bottom edge
+        FrontParts.Picture(node, "img_scold_velka", res.LoadSprite("velka/scold"), new Vector2(-243, -106), 1.05f);
         FrontParts.Label(node, "text_scold", ScoldText, new Vector2(110, 40), new Vector2(400, 150), 26, lineSpacing: 1.15f);
         m.bt_scold_back = FrontParts.Button(node, "bt_scold_back", res.LoadSprite("ui/button_pill"), new Vector2(110, -88), new Vector2(200, 58),
             "わかった…", m.ActBt_Scold_Close, 24, Color.White);
