@@ -83,8 +83,8 @@ public static partial class MainSceneBuilder
         var root = parent.CreateChild("onekey");
         root.Rect!.SizeDelta = Vector2.Zero;
         var img = Img(root, "img_onekey", world.Resources.RequireSprite("ui/key"), Vector2.Zero, new Vector2(80, 44), raycast: true);
-        // on the key's raised face (above its shade), small enough that no stroke reaches the plum outline
-        var label = Txt(img.Node, "text_onekey", "", new Vector2(0, -1f), new Vector2(80, 44), 26f, Plum);
+        // the box is the key's raised face (above its shade): no stroke may reach the plum outline
+        var label = Txt(img.Node, "text_onekey", "", new Vector2(0, -1f), new Vector2(72, 28), 26f, Plum);
         root.AddComponent(new EventTrigger());
         root.AddComponent(new OneKeyClass { myimg = img, mytxt = label });
         return root;
