@@ -32,7 +32,8 @@ public class SheetVeilTests
                 {
                     m.stateTime = 2f;
                     m.ActBt_Scold_Close();
-                });
+                }
+                );
             case "completed":
                 m.ActBt_Completed();
                 return (m.sheet_completed!, m.ActBt_Completed_Back);
