@@ -38,7 +38,7 @@ public sealed class MainThreadDispatcher
     /// <summary>Timed posts still waiting on the frame clock.</summary>
     public int Waiting => _timed.Count;
 
-    internal void Drain(Logger log, double now)
+    internal void Drain(World world, double now)
     {
         _now = now;
         // the timed list is only touched on the main thread
@@ -58,7 +58,7 @@ public sealed class MainThreadDispatcher
             }
             catch (Exception e)
             {
-                log.Error($"posted action failed: {e}");
+                world.ReportFailure(null, "posted action", e);
             }
         }
     }

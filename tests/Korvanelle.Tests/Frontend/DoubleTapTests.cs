@@ -44,7 +44,7 @@ public class DoubleTapTests
         f.Run(0.8f);
     }
 
-    private static Vector2 At(FrontFixture f, string node) => NodeScreen.CentreOf(f.World.Scenes.FindNode(node)!)!.Value;
+    private static Vector2 At(FrontFixture f, string node) => f.World.Scenes.FindNode(node)!.Rect!.ScreenCentre();
 
     // the first tap of a double tap comes when the button can take it: the earlier tap's block is over
     private static void WaitTappable(FrontFixture f, string node)

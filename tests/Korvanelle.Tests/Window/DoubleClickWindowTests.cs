@@ -19,7 +19,7 @@ public class DoubleClickWindowTests
         var at = new Dictionary<string, (int X, int Y)>();
         void Add(string name)
         {
-            var p = NodeScreen.CentreOf(f.World.Scenes.FindNode(name)!)!.Value;
+            var p = f.World.Scenes.FindNode(name)!.Rect!.ScreenCentre();
             at[name] = ((int)MathF.Round(p.X), 540 - (int)MathF.Round(p.Y));
         }
         Add("bt_option");
@@ -32,7 +32,7 @@ public class DoubleClickWindowTests
 
     private static void Settled() => Thread.Sleep(1500);
 
-    [WindowFact(NeedsXdotool = true)]
+    [WindowFact("xdotool")]
     public void A_double_click_on_the_defaults_button_leaves_the_settings_until_the_notice_is_confirmed_on_its_own()
     {
         var at = ButtonsInWindow();
