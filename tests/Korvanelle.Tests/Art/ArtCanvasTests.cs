@@ -1,5 +1,5 @@
-using Korvanelle.Tests.Support;
 using Korvanelle.Desktop;
+using Korvanelle.Tests.Support;
 
 namespace Korvanelle.Tests.Art;
 

@@ -49,8 +49,9 @@ public sealed class FrontFixture
     /// </summary>
     public void Tap(string node)
     {
+        // a button the scene keeps disabled is tapped all the same, once a block would have ended
         if (World.Scenes.FindNode(node)?.GetComponent<Button>() is { } button)
-            Until(button.IsInteractable, 3f);
+            Host.RunUntil(button.IsInteractable, 1.5f);
         Assert.True(Host.TapNode(node), "no node " + node);
         Host.Step();
     }
