@@ -95,35 +95,25 @@ public class TextFitTests
 
     private static void Settle(FrontFixture f) => f.Run(1.5f);
 
-    [Fact]
-    public void The_title_and_its_options_fit()
+    [Theory]
+    [InlineData(RuntimePlatform.Linux)]
+    [InlineData(RuntimePlatform.Android)]
+    public void The_title_its_options_and_their_notice_fit(RuntimePlatform platform)
     {
-        var f = new FrontFixture();
+        var f = new FrontFixture(platform);
         var misfits = new List<string>();
         f.WaitTitleMain();
         f.Run(1f);
         misfits.AddRange(Misfits(f.World, "title"));
         f.Title.ActBt_Option();
         Settle(f);
-        misfits.AddRange(Misfits(f.World, "title options"));
-        f.Options.ActBt_Default();
+        misfits.AddRange(Misfits(f.World, platform + " options"));
+        if (platform == RuntimePlatform.Android)
+            f.Options.ActBt_AndroidSe();
+        else
+            f.Options.ActBt_Default();
         Settle(f);
-        misfits.AddRange(Misfits(f.World, "defaults notice"));
-        Assert.True(misfits.Count == 0, string.Join("\n", misfits));
-    }
-
-    [Fact]
-    public void The_android_options_fit()
-    {
-        var f = new FrontFixture(RuntimePlatform.Android);
-        var misfits = new List<string>();
-        f.WaitTitleMain();
-        f.Title.ActBt_Option();
-        Settle(f);
-        misfits.AddRange(Misfits(f.World, "android options"));
-        f.Options.ActBt_AndroidSe();
-        Settle(f);
-        misfits.AddRange(Misfits(f.World, "repair notice"));
+        misfits.AddRange(Misfits(f.World, platform + " notice"));
         Assert.True(misfits.Count == 0, string.Join("\n", misfits));
     }
 
