@@ -256,7 +256,8 @@ public static class MenuSceneBuilder
         FrontParts.Picture(node, "img_howto_panel", res.LoadSprite("ui/sheet_panel"), Vector2.Zero, new Vector2(820, 480));
         FrontParts.Picture(node, "img_howto_ribbon", res.LoadSprite("logo/logo_sub"), new Vector2(0, 206), new Vector2(520, 74));
         m.text_howto_main = FrontParts.FittedLabel(node, "text_howto_main", "", new Vector2(0, 212), new Vector2(400, 44), 26);
-        m.text_howto_detail = FrontParts.Label(node, "text_howto_detail", "", new Vector2(0, -122), new Vector2(640, 150), 20, lineSpacing: 1.1f);
+        // room for six lines under the pictures
+        m.text_howto_detail = FrontParts.Label(node, "text_howto_detail", "", new Vector2(0, -122), new Vector2(640, 170), 20, lineSpacing: 1.1f);
         var pictures = new Vector2(0, 70);
         // the first page has no illustration of its own: the partner greets the reader instead
         var welcome = SoftDisc(node, "img_howto_welcome", pictures + new Vector2(0, -6), 200);
