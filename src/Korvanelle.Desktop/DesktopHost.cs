@@ -97,7 +97,7 @@ public sealed unsafe class DesktopHost : IDisposable
                     break;
             }
             ReportScreen();
-            RaylibInput.Poll(World.Input, World.Screen.Height);
+            RaylibInput.Poll(World.Input, World.Screen);
             if (_tap is { } t)
             {
                 World.Input.SetPointer(t, true, true, false);

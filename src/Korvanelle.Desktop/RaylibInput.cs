@@ -60,10 +60,10 @@ public static class RaylibInput
 
     private const int MaxPads = 4;
 
-    public static void Poll(InputState input, int screenHeight)
+    public static void Poll(InputState input, ScreenInfo screenInfo)
     {
-        var m = Raylib.GetMousePosition();
-        var screen = new Vector2(m.X, screenHeight - m.Y);
+        // the mouse comes in window units, the screen size from the framebuffer
+        var screen = screenInfo.FromWindowPoint(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.SetPointer(screen,
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left),

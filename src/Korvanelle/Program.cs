@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         if (Array.IndexOf(args, "--check-content") >= 0)
             return ContentChecker.RunFromCommandLine(Console.Out);
         var options = LaunchOptions.Parse(args);

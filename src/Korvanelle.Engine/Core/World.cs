@@ -160,7 +160,7 @@ public sealed class World
     {
         Current = this;
         Time.Advance(dt);
-        Dispatcher.Drain(this);
+        Dispatcher.Drain(this, Time.UnscaledNow);
         Scenes.TickLoading();
         Events.Process();
 

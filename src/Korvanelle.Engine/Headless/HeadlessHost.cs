@@ -25,6 +25,8 @@ public sealed partial class HeadlessHost
         World = world = new World(Audio, new MonoFontMetrics(), assetRoot, platform);
         World.Screen.Report(screenWidth, screenHeight, false);
         World.Random.Reseed(12345);
+        // background waits count the manual clock, like everything else here
+        World.Dispatcher.UsesFrameClock = true;
         World.ComponentFailed += OnFailure;
     }
 

@@ -50,6 +50,18 @@ public sealed class ScreenInfo
             Report(width, height, fullScreen);
     }
 
+    /// <summary>
+    /// The pointer as the window reports it (window units, origin top-left) in screen pixels (origin
+    /// bottom-left). On a high-DPI display a window unit covers several framebuffer pixels, and the
+    /// picture is drawn in those pixels, so the pointer is scaled by the framebuffer's size over the window's.
+    /// </summary>
+    public Vector2 FromWindowPoint(Vector2 window, int windowWidth, int windowHeight)
+    {
+        float sx = windowWidth > 0 ? (float)Width / windowWidth : 1f;
+        float sy = windowHeight > 0 ? (float)Height / windowHeight : 1f;
+        return new Vector2(window.X * sx, Height - window.Y * sy);
+    }
+
     /// <summary>The letterboxed pixel rectangle of the design space (the main camera's viewport).</summary>
     public RectF DesignViewport
     {

@@ -56,6 +56,18 @@ public static class RichText
         }
     }
 
+    /// <summary>
+    /// Whether a tag read by <see cref="TryTag"/> styles the text rather than showing as written: a
+    /// colour or size whose value cannot be read is shown as characters. The typewriter asks the same.
+    /// </summary>
+    public static bool IsStyleTag(string name, string value, bool closing) => name switch
+    {
+        "b" or "i" => true,
+        "color" => closing || Color.TryParse(value, out _),
+        "size" => closing || TryParseSize(value, 1f, out _),
+        _ => false,
+    };
+
     private static bool TryParseSize(string value, float baseSize, out float size)
     {
         if (value.EndsWith('%') && float.TryParse(value.AsSpan(0, value.Length - 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var pct))

@@ -26,7 +26,7 @@ public sealed class Typewriter : Component
     /// <summary>Called with each character as it appears.</summary>
     public event Action<char>? CharacterShown;
 
-    /// <summary>Called once when the last character has appeared (also after a skip).</summary>
+    /// <summary>Called once when the last character has appeared (also after a skip), never inside <see cref="ShowText"/>.</summary>
     public event Action? TextEnded;
 
     public bool IsTyping => _running;
@@ -47,8 +47,7 @@ public sealed class Typewriter : Component
             Target.Value = _shown;
             Target.MaxVisibleCharacters = 0;
         }
-        if (_delays.Count == 0)
-            Finish();
+        // even a text with nothing to type ends in the next step, after the caller has finished its own
     }
 
     /// <summary>Shows the rest of the text at once.</summary>
@@ -98,6 +97,7 @@ public sealed class Typewriter : Component
         _delays.Clear();
         var stack = new Stack<float>();
         float delay = DefaultDelay;
+        bool rich = Target?.SupportRichText ?? true;
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
@@ -115,7 +115,8 @@ public sealed class Typewriter : Component
                     i = end;
                     continue;
                 }
-                if (name is "color" or "size" or "b" or "i")
+                // exactly the tags the text will hide: a malformed one is typed as the characters it shows
+                if (rich && RichText.IsStyleTag(name, value, closing))
                 {
                     _builder.Append(text, i, end - i + 1);
                     i = end;
@@ -126,6 +127,6 @@ public sealed class Typewriter : Component
             _delays.Add(delay);
         }
         _shown = _builder.ToString();
-        _plain = RichText.Strip(_shown);
+        _plain = rich ? RichText.Strip(_shown) : _shown;
     }
 }

@@ -36,7 +36,8 @@ public sealed class EventSystem
                         continue;
                     trigger?.RaisePointerDown();
                     field?.Focus();
-                    _pressed = button;
+                    // a press on a button that cannot act yet does not turn into a click when it can
+                    _pressed = button != null && button.IsInteractable() ? button : null;
                     break;
                 }
         }

@@ -100,8 +100,9 @@ public static class AlbumSheetBuilder
         a.grp_album_locked = locked;
         FrontParts.Picture(locked, "img_album_lock", res.LoadSprite("ui/album_lock"), new Vector2(0, 0), new Vector2(150, 180));
 
-        FrontParts.Button(node, "cur_album_l", res.LoadSprite("ui/arrow_left"), new Vector2(-408, 20), new Vector2(50, 60), null, () => a.ActCur_Album(-1));
-        FrontParts.Button(node, "cur_album_r", res.LoadSprite("ui/arrow_right"), new Vector2(408, 20), new Vector2(50, 60), null, () => a.ActCur_Album(1));
+        // browsing pages, tabs and words is tapped again and again: not synced
+        FrontParts.Button(node, "cur_album_l", res.LoadSprite("ui/arrow_left"), new Vector2(-408, 20), new Vector2(50, 60), null, () => a.ActCur_Album(-1), syncBlock: false);
+        FrontParts.Button(node, "cur_album_r", res.LoadSprite("ui/arrow_right"), new Vector2(408, 20), new Vector2(50, 60), null, () => a.ActCur_Album(1), syncBlock: false);
         FrontParts.Button(node, "bt_album_close", res.LoadSprite("ui/button_small"), new Vector2(320, -198), new Vector2(150, 50),
             "とじる", m.ActBt_Album_Close, 22);
         a.sheet = MenuSceneBuilder.Pop(node);
@@ -113,12 +114,12 @@ public static class AlbumSheetBuilder
     }
 
     private static Bt_default SmallArrow(Node parent, string name, string sprite, Vector2 position, Action onClick)
-        => FrontParts.Button(parent, name, parent.World.Resources.LoadSprite(sprite), position, new Vector2(22, 26), null, onClick);
+        => FrontParts.Button(parent, name, parent.World.Resources.LoadSprite(sprite), position, new Vector2(22, 26), null, onClick, syncBlock: false);
 
     private static AlbumTab Tab(Node parent, int slot, Vector2 position, AlbumSheetScript a)
     {
         var res = parent.World.Resources;
-        var bt = FrontParts.Button(parent, "bt_album_tab_" + slot, null, position, TabSize, null, () => a.ActBt_AlbumRequest(slot));
+        var bt = FrontParts.Button(parent, "bt_album_tab_" + slot, null, position, TabSize, null, () => a.ActBt_AlbumRequest(slot), syncBlock: false);
         var face = bt.btImg.Node;
         var tab = bt.Node.AddComponent(new AlbumTab
         {
@@ -136,7 +137,7 @@ public static class AlbumSheetBuilder
     private static AlbumChip Chip(Node parent, int slot, Vector2 position, AlbumSheetScript a)
     {
         var res = parent.World.Resources;
-        var bt = FrontParts.Button(parent, "bt_album_word_" + slot, null, position, ChipSize, null, () => a.ActBt_AlbumWord(slot));
+        var bt = FrontParts.Button(parent, "bt_album_word_" + slot, null, position, ChipSize, null, () => a.ActBt_AlbumWord(slot), syncBlock: false);
         // the words ride on the chip's picture, so they pop with it
         var face = bt.btImg.Node;
         var chip = bt.Node.AddComponent(new AlbumChip

@@ -30,6 +30,15 @@ public static class TalkLineChecks
             into.Add("warn 改行ミス");
         if (colons > 1)
             into.Add("warn :多すぎ");
+        // nothing to say after the codes: the talk window would open on an empty line
+        if (colons > 0 && IsEmptyText(raw))
+            into.Add("warn 台詞なし");
+    }
+
+    private static bool IsEmptyText(string raw)
+    {
+        MainSceneManager.SplitTalk(raw, out _, out var text);
+        return text.Replace("@n", "", StringComparison.Ordinal).Trim().Length == 0;
     }
 
     /// <summary>An "@" left over once every "@n" is gone: a mistyped line break.</summary>

@@ -62,12 +62,17 @@ public static class FrontParts
         return node.AddComponent(new Image { Sprite = sprite, RaycastTarget = false });
     }
 
-    /// <summary>A full-screen veil that also swallows taps meant for what lies under an open sheet.</summary>
+    /// <summary>
+    /// A full-screen veil under a sheet that also swallows taps meant for what lies under it; it stays
+    /// over the view while the sheet slides (see <see cref="SheetVeil"/>).
+    /// </summary>
     public static Image Veil(Node parent, string name, float alpha)
     {
         var node = parent.CreateChild(name);
         node.Rect!.SizeDelta = new Vector2(ScreenInfo.DesignWidth + 40, ScreenInfo.DesignHeight + 40);
-        return node.AddComponent(new Image { Color = Night.WithAlpha(alpha) });
+        var img = node.AddComponent(new Image { Color = Night.WithAlpha(alpha) });
+        node.AddComponent(new SheetVeil());
+        return img;
     }
 
     /// <summary>A tiled backdrop that drifts diagonally; it is made wide enough to cover the canvas as it moves.</summary>
@@ -96,11 +101,15 @@ public static class FrontParts
         picture.Node.AddComponent(new SpringAnimeScript { amp = amp, div = 4 });
     }
 
-    /// <summary>The standard button with the usual pill sizes; the caption is plum unless given.</summary>
+    /// <summary>
+    /// The standard button with the usual pill sizes; the caption is plum unless given. It is synced, so
+    /// a double tap on it is not also taken by whatever appears under the pointer; cursors meant to be
+    /// tapped again and again are built with <paramref name="syncBlock"/> off.
+    /// </summary>
     public static Bt_default Button(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size, string? caption,
-        Action onClick, float fontSize = 26f, Color? captionColour = null)
+        Action onClick, float fontSize = 26f, Color? captionColour = null, bool syncBlock = true)
     {
-        var bt = UiBuilders.StandardButton(parent, name, sprite, position, size, caption, onClick: onClick, fontSize: fontSize);
+        var bt = UiBuilders.StandardButton(parent, name, sprite, position, size, caption, onClick: onClick, syncBlock: syncBlock, fontSize: fontSize);
         if (captionColour is { } c && bt.text != null)
             bt.text.Color = c;
         return bt;
@@ -113,7 +122,7 @@ public static class FrontParts
     public static Bt_default FittedButton(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size, string caption,
         Vector2 captionBox, Action onClick, float fontSize, Color captionColour)
     {
-        var bt = UiBuilders.StandardButton(parent, name, sprite, position, size, onClick: onClick);
+        var bt = UiBuilders.StandardButton(parent, name, sprite, position, size, onClick: onClick, syncBlock: true);
         // the button reads its caption when it wakes, after the scene is built
         bt.text = FittedLabel(bt.Node, "text_" + name, caption, Vector2.Zero, captionBox, fontSize, colour: captionColour);
         bt.text.HorizontalOverflow = HorizontalWrapMode.Overflow;

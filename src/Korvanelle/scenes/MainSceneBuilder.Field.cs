@@ -7,8 +7,9 @@ namespace Korvanelle;
 public static partial class MainSceneBuilder
 {
     /// <summary>Scale of the keyboard; the keys keep their grid of 90 × 50.</summary>
-    public const float KeyboardScale = 0.8f;
-    public static readonly Vector2 KeyboardPosition = new(-130f, -172f);
+    // the rows fit between the counter's edge and a margin above the screen's bottom edge
+    public const float KeyboardScale = 0.76f;
+    public static readonly Vector2 KeyboardPosition = new(-130f, -168f);
     public static readonly Vector2 TalkWindowPosition = new(-190f, 160f);
     public const float PanelSize = 135f;
     public const float WordFontSize = 88f;
@@ -82,7 +83,8 @@ public static partial class MainSceneBuilder
         var root = parent.CreateChild("onekey");
         root.Rect!.SizeDelta = Vector2.Zero;
         var img = Img(root, "img_onekey", world.Resources.RequireSprite("ui/key"), Vector2.Zero, new Vector2(80, 44), raycast: true);
-        var label = Txt(img.Node, "text_onekey", "", new Vector2(0, 3), new Vector2(80, 44), 30f, Plum);
+        // the box is the key's raised face (above its shade): no stroke may reach the plum outline
+        var label = Txt(img.Node, "text_onekey", "", new Vector2(0, -1f), new Vector2(72, 28), 26f, Plum);
         root.AddComponent(new EventTrigger());
         root.AddComponent(new OneKeyClass { myimg = img, mytxt = label });
         return root;

@@ -32,9 +32,9 @@ public static partial class MainSceneBuilder
         Img(node, "img_sheet_pause", res.RequireSprite("ui/sheet_panel_small"), Vector2.Zero, new Vector2(480, 280));
         Txt(node, "text_pause", "ひとやすみ", new Vector2(0, 58), new Vector2(420, 60), 36f, Plum);
         var resume = UiBuilders.StandardButton(node, "bt_pause_resume", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-108, -52), new Vector2(190, 62),
-            "つづける", "Resume", m.ActBt_Pause_Resume, fontSize: 26f);
+            "つづける", "Resume", m.ActBt_Pause_Resume, syncBlock: true, fontSize: 26f);
         UiBuilders.StandardButton(node, "bt_pause_quit", res.RequireSprite("ui/button_pill"), new Vector2(108, -52), new Vector2(190, 62),
-            "やめる", "Quit", m.ActBt_Pause_Quit, fontSize: 26f);
+            "やめる", "Quit", m.ActBt_Pause_Quit, syncBlock: true, fontSize: 26f);
         m.sheet_pause = sheet;
         return resume.Node;
     }
@@ -48,9 +48,9 @@ public static partial class MainSceneBuilder
         var text = Txt(node, "text_failed", "", new Vector2(0, -56), new Vector2(560, 90), 21f, Plum, wrap: true);
         text.LineSpacing = 1.1f;
         UiBuilders.StandardButton(node, "bt_failed_retry", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-120, -150), new Vector2(200, 62),
-            "リトライ", "Retry", m.ActBt_Failed_retry, fontSize: 26f);
+            "リトライ", "Retry", m.ActBt_Failed_retry, syncBlock: true, fontSize: 26f);
         UiBuilders.StandardButton(node, "bt_failed_quit", res.RequireSprite("ui/button_pill"), new Vector2(120, -150), new Vector2(200, 62),
-            "やめる", "Quit", m.ActBt_Failed_Quit, fontSize: 26f);
+            "やめる", "Quit", m.ActBt_Failed_Quit, syncBlock: true, fontSize: 26f);
         m.fuc = sheets.CreateChild("FailedUI").AddComponent(new FailedUIClass
         {
             sheet_failed = sheet,
@@ -81,9 +81,9 @@ public static partial class MainSceneBuilder
         var achievement = Txt(node, "text_achievement", "", new Vector2(0, -48), new Vector2(520, 70), 23f, Tomato, wrap: true);
         achievement.LineSpacing = 1.15f;
         UiBuilders.StandardButton(node, "bt_result_retry", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-128, -150), new Vector2(216, 62),
-            "もういちど", "Retry", m.ActBt_Result_retry, fontSize: 26f);
+            "もういちど", "Retry", m.ActBt_Result_retry, syncBlock: true, fontSize: 26f);
         UiBuilders.StandardButton(node, "bt_result_quit", res.RequireSprite("ui/button_pill"), new Vector2(128, -150), new Vector2(216, 62),
-            "ステージ選択へ", "Stages", m.ActBt_Result_Quit, fontSize: 24f);
+            "ステージ選択へ", "Stages", m.ActBt_Result_Quit, syncBlock: true, fontSize: 24f);
         m.ruc = canvas.CreateChild("ResultUI").AddComponent(new ResultUIClass
         {
             sheet_result = sheet,

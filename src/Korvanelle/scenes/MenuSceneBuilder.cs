@@ -41,6 +41,9 @@ public static class MenuSceneBuilder
             Size = new Vector2(BackLoopStep, BackLoopStep),
             SortingOrder = -100,
         });
+        // rising, it loops between its home y and one step above: starting half a step below the centre
+        // keeps both edges off screen all the way (the home y is the start y, mirrored for a rise)
+        back.Transform.LocalPosition = new Vector3(0f, BackLoopStep / 2f, 0f);
         back.AddComponent(new BackLoop { speedX = -0.3f, speedY = 0.3f });
 
         var canvas = world.CreateNode("Canvas", ui: true);
@@ -74,9 +77,9 @@ public static class MenuSceneBuilder
         for (int i = 0; i < PanelsPerPage; i++)
             manager.spc[i] = StagePanel(main, i, new Vector2(-318 + 213 * i, 0), manager);
         manager.cur_stageL = FrontParts.Button(main, "cur_stageL", res.LoadSprite("ui/arrow_left"), new Vector2(-452, 0), new Vector2(48, 58),
-            null, () => manager.ActCur_Stage(-1));
+            null, () => manager.ActCur_Stage(-1), syncBlock: false);
         manager.cur_stageR = FrontParts.Button(main, "cur_stageR", res.LoadSprite("ui/arrow_right"), new Vector2(240, 0), new Vector2(48, 58),
-            null, () => manager.ActCur_Stage(1));
+            null, () => manager.ActCur_Stage(1), syncBlock: false);
         manager.img_page = FrontParts.Picture(main, "img_page", res.LoadSprite("ui/button_small"), new Vector2(-105, -140), new Vector2(96, 34));
         manager.text_page = FrontParts.Label(manager.img_page.Node, "text_page", "", new Vector2(0, 2), new Vector2(96, 30), 19);
         manager.sheet_main = main.AddComponent(new UISheet_Animation
@@ -254,7 +257,8 @@ public static class MenuSceneBuilder
         FrontParts.Picture(node, "img_howto_panel", res.LoadSprite("ui/sheet_panel"), Vector2.Zero, new Vector2(820, 480));
         FrontParts.Picture(node, "img_howto_ribbon", res.LoadSprite("logo/logo_sub"), new Vector2(0, 206), new Vector2(520, 74));
         m.text_howto_main = FrontParts.FittedLabel(node, "text_howto_main", "", new Vector2(0, 212), new Vector2(400, 44), 26);
-        m.text_howto_detail = FrontParts.Label(node, "text_howto_detail", "", new Vector2(0, -122), new Vector2(640, 150), 20, lineSpacing: 1.1f);
+        // room for six lines under the pictures
+        m.text_howto_detail = FrontParts.Label(node, "text_howto_detail", "", new Vector2(0, -122), new Vector2(640, 170), 20, lineSpacing: 1.1f);
         var pictures = new Vector2(0, 70);
         // the first page has no illustration of its own: the partner greets the reader instead
         var welcome = SoftDisc(node, "img_howto_welcome", pictures + new Vector2(0, -6), 200);
@@ -270,8 +274,8 @@ public static class MenuSceneBuilder
         m.img_howto_yosan = FrontParts.Picture(node, "img_howto_yosan", res.LoadSprite("howto/page_5"), pictures);
         m.img_howto_timelimit_0 = FrontParts.Picture(node, "img_howto_timelimit_0", res.LoadSprite("howto/page_6"), pictures + new Vector2(-110, 0));
         m.img_howto_timelimit_1 = FrontParts.Picture(node, "img_howto_timelimit_1", res.LoadSprite("howto/page_6b"), pictures + new Vector2(190, 0));
-        FrontParts.Button(node, "cur_howto_l", res.LoadSprite("ui/arrow_left"), new Vector2(-370, 40), new Vector2(50, 60), null, () => m.ActCur_Howto(-1));
-        FrontParts.Button(node, "cur_howto_r", res.LoadSprite("ui/arrow_right"), new Vector2(370, 40), new Vector2(50, 60), null, () => m.ActCur_Howto(1));
+        FrontParts.Button(node, "cur_howto_l", res.LoadSprite("ui/arrow_left"), new Vector2(-370, 40), new Vector2(50, 60), null, () => m.ActCur_Howto(-1), syncBlock: false);
+        FrontParts.Button(node, "cur_howto_r", res.LoadSprite("ui/arrow_right"), new Vector2(370, 40), new Vector2(50, 60), null, () => m.ActCur_Howto(1), syncBlock: false);
         FrontParts.Button(node, "bt_howto_close", res.LoadSprite("ui/button_small"), new Vector2(300, -196), new Vector2(150, 50),
             "とじる", m.ActBt_Howto_Close, 22);
         m.sheet_Howto = Pop(node);
@@ -282,7 +286,8 @@ public static class MenuSceneBuilder
         var res = canvas.World.Resources;
         var node = SheetRoot(canvas, "sheet_Scold", 0.5f);
         FrontParts.Picture(node, "img_scold_panel", res.LoadSprite("ui/sheet_panel_small"), new Vector2(70, 0), new Vector2(500, 290));
-        FrontParts.Picture(node, "img_scold_velka", res.LoadSprite("velka/scold"), new Vector2(-250, -113), 1.05f);
+        // her twin tails end just above the screen's bottom edge
+        FrontParts.Picture(node, "img_scold_velka", res.LoadSprite("velka/scold"), new Vector2(-243, -106), 1.05f);
         FrontParts.Label(node, "text_scold", ScoldText, new Vector2(110, 40), new Vector2(400, 150), 26, lineSpacing: 1.15f);
         m.bt_scold_back = FrontParts.Button(node, "bt_scold_back", res.LoadSprite("ui/button_pill"), new Vector2(110, -88), new Vector2(200, 58),
             "わかった…", m.ActBt_Scold_Close, 24, Color.White);

@@ -83,8 +83,8 @@ public static class OptionsSheetBuilder
     {
         var res = page.World.Resources;
         var size = new Vector2(38, 46);
-        var left = FrontParts.Button(page, "cur_" + what + "_l", res.LoadSprite("ui/arrow_left"), new Vector2(-70, y), size, null, () => act(-1));
-        var right = FrontParts.Button(page, "cur_" + what + "_r", res.LoadSprite("ui/arrow_right"), new Vector2(190, y), size, null, () => act(1));
+        var left = FrontParts.Button(page, "cur_" + what + "_l", res.LoadSprite("ui/arrow_left"), new Vector2(-70, y), size, null, () => act(-1), syncBlock: false);
+        var right = FrontParts.Button(page, "cur_" + what + "_r", res.LoadSprite("ui/arrow_right"), new Vector2(190, y), size, null, () => act(1), syncBlock: false);
         return (left, right);
     }
 }

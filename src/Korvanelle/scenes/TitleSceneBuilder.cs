@@ -67,7 +67,7 @@ public static class TitleSceneBuilder
 
         // the hidden button: two ears peeking over the bottom edge
         FrontParts.Button(canvas, "bt_quenby", res.LoadSprite("frontend/quenby_peek"), new Vector2(-432, -248), new Vector2(76, 48),
-            null, manager.ActBt_Quenby);
+            null, manager.ActBt_Quenby, syncBlock: false);
         var faces = canvas.CreateChild("grp_quenby");
         faces.Rect!.SizeDelta = new Vector2(ScreenInfo.DesignWidth, ScreenInfo.DesignHeight);
         for (int i = 0; i < TitleSceneManager.QuenbyFaces; i++)
@@ -102,8 +102,8 @@ public static class TitleSceneBuilder
         // a glint turning over the star on the logo's last letter
         FrontParts.Twinkle(group, "img_logo_glint", res.LoadSprite("fx/sparkle"), LogoStar, 66, 1.9f, 0.35f);
         var ribbon = FrontParts.Picture(group, "img_logo_sub", res.LoadSprite("logo/logo_sub"), new Vector2(0, -82), 0.95f);
-        // the ribbon's band sits a little above its middle
-        FrontParts.Label(ribbon.Node, "text_logo_sub", Subtitle, new Vector2(0, 4), new Vector2(340, 40), 24);
+        // the ribbon's band sits a little above its middle, between its folded ends; the words keep off its outline
+        FrontParts.FittedLabel(ribbon.Node, "text_logo_sub", Subtitle, new Vector2(0, 4), new Vector2(256, 36), 22);
 
         var hidden = new AnimationClip("hidden", 0.1f);
         hidden.Track("", AnimProperty.LocalScale).Key(0, 0, 0, 1);

@@ -274,6 +274,7 @@ public sealed partial class MainSceneManager
         }
         if (failCause == FailCause.NONE)
             return false;
+        KeepThrowGoing();
         img_cur_talk.Enabled = false;
         talkEnded = false;
         state = MainState.GAMEOVER;

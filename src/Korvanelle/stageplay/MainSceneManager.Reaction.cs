@@ -7,6 +7,14 @@ namespace Korvanelle;
 public sealed partial class MainSceneManager
 {
     private static readonly Vector3 Unit = Vector3.One;
+    private const float ThrowTime = 0.3f;
+
+    // a character still flying off when a failure cuts the check short; −1 when none
+    private int _cutOffSlot = -1;
+    private float _cutOffTime;
+
+    /// <summary>The mood change this present really made, the clamp included, so a later refusal undoes exactly that.</summary>
+    public int appliedMoodDelta;
 
     private void StepCheckSubmit(float dt)
     {
@@ -50,9 +58,8 @@ public sealed partial class MainSceneManager
                 BeginAnswer();
                 break;
             case 3:
-                float x = k == 1 ? stateTime * 600f : stateTime * -600f;
-                text_word_break[k].Rect!.AnchoredPosition = new Vector2(x, -10000f * stateTime * stateTime);
-                if (stateTime < 0.3f)
+                PlaceThrow(k, stateTime);
+                if (stateTime < ThrowTime)
                     return;
                 checkPhase = 0;
                 state = MainState.INPUT;
@@ -61,6 +68,33 @@ public sealed partial class MainSceneManager
                 text_word_break[k].Node.SetActive(false);
                 break;
         }
+    }
+
+    private void PlaceThrow(int k, float t)
+    {
+        float x = k == 1 ? t * 600f : t * -600f;
+        text_word_break[k].Rect!.AnchoredPosition = new Vector2(x, -10000f * t * t);
+    }
+
+    /// <summary>Called when a failure ends the check: a character in mid-air flies on off the screen.</summary>
+    private void KeepThrowGoing()
+    {
+        if (state != MainState.CHECKSUBMIT || checkPhase != 3)
+            return;
+        _cutOffSlot = playerSlot;
+        _cutOffTime = stateTime;
+    }
+
+    private void AnimateCutOffThrow(float dt)
+    {
+        if (_cutOffSlot < 0)
+            return;
+        _cutOffTime += dt;
+        PlaceThrow(_cutOffSlot, _cutOffTime);
+        if (_cutOffTime < ThrowTime)
+            return;
+        text_word_break[_cutOffSlot].Node.SetActive(false);
+        _cutOffSlot = -1;
     }
 
     private void BeginAnswer()
@@ -77,7 +111,9 @@ public sealed partial class MainSceneManager
             receipt.SetUketoriKyohi(true);
             noRefusal = false;
         }
+        float before = mood;
         SetGokigenMeter(a.moodDelta);
+        appliedMoodDelta = (int)MathF.Round(mood - before);
         Spend(a.price);
     }
 
@@ -101,8 +137,9 @@ public sealed partial class MainSceneManager
         {
             receipt.SetUketoriKyohi(false);
             noRefusal = false;
+            // the meter was clamped at 0 or 100: taking back the full delta would overshoot
             if (a.laterRefused)
-                SetGokigenMeter(-a.moodDelta);
+                SetGokigenMeter(-appliedMoodDelta);
         }
         if (lineIndex < a.lines.Count)
         {

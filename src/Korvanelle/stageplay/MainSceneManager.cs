@@ -209,6 +209,7 @@ public sealed partial class MainSceneManager : Component
                 break;
         }
         AnimateStageBanner();
+        AnimateCutOffThrow(dt);
         UpdateGameOver();
         AnimateTalkWindow();
         Update_TimeLimit();
@@ -331,7 +332,9 @@ public sealed partial class MainSceneManager : Component
         state = MainState.TRYAGAIN;
         fuc.Set(failCause);
         _album?.SaveIfChanged();
-        PlaySE("failed");
+        // a bankruptcy's check already played it in this frame
+        if (failCause != FailCause.BUNKRUPTCY)
+            PlaySE("failed");
     }
 
     // closing the window mid-play keeps the presents found so far

@@ -47,14 +47,12 @@ public sealed class UIButtonSyncBlocker : Component
         if (Off || !_SyncUIButton.Interactable)
             return;
         Raise(false);
-        _ = BlockingDelay(World.Dispatcher, Math.Max(0, _blockingTime));
+        BlockingDelay(World.Dispatcher, _blockingTime);
     }
 
-    private static async Task BlockingDelay(MainThreadDispatcher dispatcher, int milliseconds)
-    {
-        await Task.Delay(milliseconds).ConfigureAwait(false);
-        dispatcher.Post(static () => Raise(true));
-    }
+    // the wait runs off the main thread; the release comes back through the dispatcher
+    private static void BlockingDelay(MainThreadDispatcher dispatcher, int milliseconds)
+        => dispatcher.PostAfter(milliseconds, static () => Raise(true));
 
     private static void Raise(bool on)
     {

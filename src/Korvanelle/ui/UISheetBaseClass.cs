@@ -5,7 +5,8 @@ namespace Korvanelle;
 
 /// <summary>
 /// A pop-up panel: parked at its hide position while closed, brought on screen by <see cref="Call"/>.
-/// A closed sheet switches its object off a little after hiding.
+/// A closed sheet switches its object off a little after hiding. Its buttons act only while it is
+/// settled open: a button carried under the pointer by an opening or closing slide cannot be tapped.
 /// </summary>
 public abstract class UISheetBaseClass : Component
 {
@@ -20,17 +21,34 @@ public abstract class UISheetBaseClass : Component
     public bool isAnimated;
     public bool DontClear;
 
+    private CanvasGroup _gate = null!;
+
+    /// <summary>Open and not moving: the state in which its buttons take taps.</summary>
+    public bool IsSettled => sheetState is SheetState.MAIN or SheetState.STAY;
+
     protected override void Awake()
     {
+        _gate = GetComponent<CanvasGroup>() ?? Node.AddComponent(new CanvasGroup());
         sheetState = SheetState.HIDE;
         rect = Rect!;
         Transform.LocalPosition = new Vector3(HidePos, 0f);
         isAnimated = false;
         DontClear = false;
         OnSetup();
+        SyncGate();
     }
 
     protected override void Start() => Prepare();
+
+    // the state may change in a subclass's step or a handler; the gate follows before the next frame's taps
+    protected override void LateUpdate() => SyncGate();
+
+    /// <summary>Lets the buttons below take taps exactly while the sheet is settled open.</summary>
+    protected void SyncGate()
+    {
+        if (_gate != null)
+            _gate.Interactable = IsSettled;
+    }
 
     protected override void Update()
     {
@@ -69,6 +87,7 @@ public abstract class UISheetBaseClass : Component
         }
         hideTimer = 0f;
         OnCall();
+        SyncGate();
     }
 
     /// <summary>Only the sheet's own opening step, without the state handling of <see cref="Call"/>.</summary>
@@ -90,6 +109,7 @@ public abstract class UISheetBaseClass : Component
             Transform.LocalPosition = new Vector3(HidePos, 0f);
         }
         OnClose();
+        SyncGate();
     }
 
     public bool IsHide() => sheetState == SheetState.HIDE;

@@ -99,6 +99,9 @@ public class StageAnswerLoadingTests
     [InlineData("に,カニ,1,0,5,泣:えーん", "warn 泣はない1_2 泣:えーん")]
     [InlineData("に,カニ,1,0,5,N:あ@mい", "warn @m1_2 N:あ@mい|warn 改行ミス1_2 N:あ@mい")]
     [InlineData("に,カニ,1,0,5,N:ok,笑:a:b,x", "warn :多すぎ1_2 笑:a:b|warn :なし1_2 x")]
+    [InlineData("に,カニ,1,0,5,N:", "warn 台詞なし1_2 N:")]
+    [InlineData("に,カニ,1,0,5,N:あ,: @n ", "warn 台詞なし1_2 : @n ")]
+    [InlineData("に,カニ,1,0,5,N::あ", "warn :多すぎ1_2 N::あ|warn 台詞なし1_2 N::あ")]
     public void Answer_row_warnings_in_their_order(string row, string expected)
     {
         var f = TwoStages("warn");

@@ -94,6 +94,7 @@ public class TableLoadingTests
     [Theory]
     [InlineData("SecondTalkData", "笑:a:b", "warn :多すぎ data/SecondTalkData.txt:1 笑:a:b")]
     [InlineData("SecondTalkData_dorrit", "ただの文", "warn :なし data/SecondTalkData_dorrit.txt:1 ただの文")]
+    [InlineData("TimeOverTalk", "呆:", "warn 台詞なし data/TimeOverTalk.txt:1 呆:")]
     [InlineData("ResultComment", "ただの文", "")]
     [InlineData("ResultComment_quenby", "また@mね", "warn 改行ミス data/ResultComment_quenby.txt:1 また@mね")]
     public void Talk_lines_are_checked_like_reaction_lines_but_result_comments_are_plain(string file, string line, string expected)

@@ -32,4 +32,33 @@ public class ScreenFitTests
         Assert.Equal(sx > 0 ? 960f : 0f, right.X, 1);
         Assert.Equal(ySign > 0 ? 540f : 0f, right.Y, 1);
     }
+
+    [Theory]
+    [InlineData(960, 540, 1920, 1080)] // a content scale of 2
+    [InlineData(960, 540, 960, 540)]
+    [InlineData(1280, 720, 1920, 1080)] // 1.5
+    [InlineData(800, 600, 1600, 1200)] // letterboxed, scale 2
+    public void The_pointer_in_window_units_lands_on_what_is_drawn_under_it(int windowW, int windowH, int framebufferW, int framebufferH)
+    {
+        var host = Support.EngineFixture.NewHost(width: framebufferW, height: framebufferH);
+        var (cam, canvas) = Support.EngineFixture.CameraAndCanvas(host.World);
+        cam.Node.AddComponent(new CameraAspect());
+        var target = canvas.CreateChild("bt_target");
+        target.Rect!.AnchoredPosition = new System.Numerics.Vector2(300, -150);
+        target.Rect.SizeDelta = new System.Numerics.Vector2(40, 40);
+        target.AddComponent(new Image());
+        host.Step();
+
+        // where the button is drawn, in window units: the same fit of the design space, at the window's size
+        var vp = CameraAspect.ComputeViewportRect(16, 9, windowW, windowH);
+        float x = (vp.X + (300f / 960f + 0.5f) * vp.Width) * windowW;
+        float yUp = (vp.Y + (-150f / 540f + 0.5f) * vp.Height) * windowH;
+        var window = new System.Numerics.Vector2(x, windowH - yUp);
+
+        var screen = host.World.Screen.FromWindowPoint(window, windowW, windowH);
+        Assert.Same(target, host.World.Events.Raycast(screen)?.Node);
+        var design = host.World.Screen.ScreenToDesign(screen);
+        Assert.Equal(300f, design.X, 1);
+        Assert.Equal(-150f, design.Y, 1);
+    }
 }

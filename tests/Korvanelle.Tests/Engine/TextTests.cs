@@ -104,7 +104,7 @@ public class TextTests
     }
 
     [Fact]
-    public void Typewriter_on_empty_text_ends_at_once()
+    public void Typewriter_on_empty_text_ends_in_its_next_step_not_inside_the_call()
     {
         var host = EngineFixture.NewHost();
         var node = host.World.CreateNode("t", ui: true);
@@ -113,6 +113,42 @@ public class TextTests
         int ended = 0;
         tw.TextEnded += () => ended++;
         tw.ShowText("");
+        // the caller may still change what the end means (a failure resets its flag right after)
+        Assert.Equal(0, ended);
+        host.Step();
         Assert.Equal(1, ended);
+        host.Step();
+        Assert.Equal(1, ended);
+    }
+
+    [Theory]
+    [InlineData("<size=big>あいう</size>")]
+    [InlineData("<color=nope>あいう</color>")]
+    [InlineData("<color=#12>あ</color>いう")]
+    [InlineData("<size=>あいう")]
+    [InlineData("<color=#FF0000>あいう</color>")]
+    [InlineData("<size=120%>あ</size><b>いう</b>")]
+    public void Typewriter_and_text_agree_on_which_tags_are_characters(string value)
+    {
+        var host = EngineFixture.NewHost();
+        var (_, canvas) = EngineFixture.CameraAndCanvas(host.World);
+        var node = canvas.CreateChild("talk");
+        node.Rect!.SizeDelta = new Vector2(600, 60);
+        var text = node.AddComponent(new Text());
+        var tw = node.AddComponent(new Typewriter { DefaultDelay = 0.1f });
+        var typed = new List<char>();
+        tw.CharacterShown += typed.Add;
+
+        tw.ShowText(value);
+        int visible = text.VisibleLength;
+        // one character a step, each shown as it is typed: no stall, no rest popping in at the end
+        for (int i = 1; i <= visible; i++)
+        {
+            host.Step(0.1f);
+            Assert.Equal(i, typed.Count);
+            Assert.Equal(i, text.MaxVisibleCharacters == -1 ? visible : text.MaxVisibleCharacters);
+        }
+        Assert.False(tw.IsTyping);
+        Assert.Equal(RichText.Strip(text.Value), new string(typed.ToArray()));
     }
 }

@@ -43,9 +43,15 @@ public sealed class FrontFixture
     public void Until(Func<bool> condition, float maxSeconds = 10f)
         => Assert.True(Host.RunUntil(condition, maxSeconds), "timed out waiting");
 
-    /// <summary>Taps a visible node and runs the frame that takes the tap.</summary>
+    /// <summary>
+    /// Taps a visible node and runs the frame that takes the tap. A button is tapped once it can take
+    /// it, as a player waits for a sheet to settle and a double-tap block to pass.
+    /// </summary>
     public void Tap(string node)
     {
+        // a button the scene keeps disabled is tapped all the same, once a block would have ended
+        if (World.Scenes.FindNode(node)?.GetComponent<Button>() is { } button)
+            Host.RunUntil(button.IsInteractable, 1.5f);
         Assert.True(Host.TapNode(node), "no node " + node);
         Host.Step();
     }

@@ -120,8 +120,8 @@ public class TitleSceneTests
         int mark = f.SoundMark;
         f.Tap("bt_start");
         Assert.Equal(TitleState.MOVE, f.Title.state);
-        f.Tap("bt_start");
-        f.Step();
+        Assert.True(f.Host.TapNode("bt_start"));
+        f.Step(2);
         Assert.Equal(new[] { "decide" }, f.SoundsSince(mark));
         var fade = f.World.Scenes.FindFirst<FadeController>()!;
         Assert.Equal(FadeMode.OUT, fade.fadeMode);

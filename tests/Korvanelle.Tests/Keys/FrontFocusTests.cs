@@ -6,6 +6,9 @@ namespace Korvanelle.Tests.Keys;
 /// <summary>The keyboard focus on the title, the stage select and their sheets, driven by key presses only.</summary>
 public sealed class FrontFocusTests
 {
+    // a synced button stays blocked for a second after the press that opened its sheet, for keys as for taps
+    private const int PastTheBlock = 65;
+
     private static KeyFocus Focus(FrontFixture f) => f.World.Scenes.FindFirst<KeyFocus>()!;
 
     private static string? Focused(FrontFixture f) => Focus(f).Focused?.Node.Name;
@@ -102,6 +105,7 @@ public sealed class FrontFocusTests
 
         Press(f, Key.Down);
         Assert.Equal("cur_sfx_l", Focused(f));
+        f.Step(PastTheBlock);
         Press(f, Key.Escape, 60);
         Assert.Equal(TitleState.MAIN, f.Title.state);
         // the focus is back where the sheet was opened from
@@ -136,7 +140,7 @@ public sealed class FrontFocusTests
         Press(f, Key.Enter);
         f.Until(() => Focused(f) == "bt_detail_start");
         f.Until(() => f.Menu.state == MenuState.DETAIL);
-        f.Step(40);
+        f.Step(PastTheBlock);
         Press(f, Key.Left);
         Assert.Equal("bt_detail_close", Focused(f));
         Press(f, Key.Escape);
@@ -163,7 +167,7 @@ public sealed class FrontFocusTests
             Press(f, Key.Right);
         Press(f, Key.Enter);
         f.Until(() => Focused(f) == "bt_howto_close");
-        f.Step(40);
+        f.Step(PastTheBlock);
         int page = f.Menu.howtoPage;
         Press(f, Key.Right);
         Assert.Equal(page + 1, f.Menu.howtoPage);
@@ -268,7 +272,7 @@ public sealed class FrontFocusTests
         f.Host.PressPad(PadButton.South);
         f.Step(2);
         f.Until(() => f.Menu.state == MenuState.DETAIL);
-        f.Step(40);
+        f.Step(PastTheBlock);
         f.Host.PressPad(PadButton.East);
         f.Step(2);
         f.Until(() => f.Menu.state == MenuState.MAIN);

@@ -26,7 +26,35 @@ public sealed class FailureTests
         f.Host.Step();
         Assert.Equal(1, f.Played("timeup"));
 
+        // the character flies on off the screen under the failure line instead of hanging in the air
+        var flying = f.Main.text_word_break[f.Main.playerSlot];
+        float y = flying.Rect!.AnchoredPosition.Y;
+        f.Host.Step();
+        Assert.True(flying.Rect.AnchoredPosition.Y < y);
+
         AssertPanelWaitsForTalk(f, FailCause.TIMEUP);
+        Assert.False(flying.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("TimeOverTalk", "呆:", FailCause.TIMEUP)]
+    [InlineData("BadMoodData", "怒:", FailCause.BADMOOD)]
+    [InlineData("GokigenFailedData", ":", FailCause.GOKIGENSHORTAGE)]
+    public void A_failure_line_with_nothing_after_its_colon_still_opens_the_failure_panel(string table, string line, FailCause cause)
+    {
+        var content = new PlayContent().Row(0, giftCount: 1, passLine: 90, timeLimit: cause == FailCause.TIMEUP ? 1 : 60)
+            .Request(0, 0, Header, $"に,かに,1,100,{(cause == FailCause.BADMOOD ? -100 : 10)},喜:かに")
+            .Talk(table, line)
+            .Build();
+        var f = new StageFixture(0, assets: content);
+        if (cause != FailCause.TIMEUP)
+        {
+            f.GiveKey("に");
+            f.FinishReaction();
+        }
+        f.RunUntil(MainState.GAMEOVER, 10f);
+        Assert.Equal(cause, f.Main.failCause);
+        f.RunUntil(MainState.TRYAGAIN, 3f);
     }
 
     [Theory]
@@ -58,7 +86,7 @@ public sealed class FailureTests
             Assert.Same(f.Main.fuc.sp_failed[1], f.Main.fuc.img_failed.Sprite);
             Assert.Equal(FailedUIClass.TextFor(FailCause.BUNKRUPTCY, f.Director), f.Main.fuc.text_failed.Value);
             f.Host.Step();
-            Assert.Equal(2, f.Played("failed")); // the check's own sound and the panel's
+            Assert.Equal(1, f.Played("failed")); // the check plays it; the panel opening in the same frame does not again
         }
         if (expected == FailCause.BADMOOD)
         {

@@ -63,7 +63,8 @@ public sealed class PauseAndExitTests
         if (how == "pause")
         {
             f.Main.ActBt_SetPause();
-            f.Host.Run(0.2f);
+            // its buttons take taps once the sheet has dropped in
+            f.Host.Run(0.45f);
             Assert.True(f.Host.TapNode("bt_pause_quit"));
         }
         else

@@ -14,6 +14,7 @@ public sealed class PlayContent
 
     private readonly string[] _rows;
     private readonly Dictionary<(int, int), string> _requests = new();
+    private readonly Dictionary<string, string> _talk = new();
 
     public PlayContent(int stages = 18)
     {
@@ -46,6 +47,13 @@ public sealed class PlayContent
     public PlayContent Request(int stage, int request, string header, params string[] answers)
         => Request(stage, request, header + "\nkey,reading,result,price,mood,lines\n" + string.Join("\n", answers) + "\n");
 
+    /// <summary>Replaces the one line of a talk table (and of its variants).</summary>
+    public PlayContent Talk(string file, string line)
+    {
+        _talk[file] = line;
+        return this;
+    }
+
     /// <summary>Writes every file; stages without requests of their own get the default one.</summary>
     public string Build()
     {
@@ -56,8 +64,9 @@ public sealed class PlayContent
                 _requests[(s, 0)] = DefaultRequest;
         foreach (var ((s, q), text) in _requests)
             Write($"Stage{s}_answer_{q}", text);
-        foreach (var (file, line) in TalkLines)
+        foreach (var (file, baseLine) in TalkLines)
         {
+            var line = _talk.GetValueOrDefault(file, baseLine);
             Write(file, line + "\n");
             if (file is not "OogiriVelkaTalkData")
             {

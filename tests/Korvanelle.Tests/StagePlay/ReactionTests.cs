@@ -88,6 +88,23 @@ public sealed class ReactionTests
         Assert.Equal(0, f.Main.requestIndex);
     }
 
+    [Theory]
+    [InlineData(80, 100f)] // 35 + 80 is held at 100
+    [InlineData(-50, 0f)] // 35 − 50 is held at 0
+    [InlineData(20, 55f)]
+    public void A_later_refusal_takes_back_exactly_the_change_the_meter_made(int delta, float peak)
+    {
+        var f = Play("に,かに,1,100,10,喜:かに", $"た,かた,2,400,{delta},喜:わあ,キ:うれしい,ジ:やっぱりいらない");
+        f.GiveKey("た");
+        Assert.Equal(peak, f.Main.mood);
+        Tap(f);
+        Tap(f);
+        Assert.Equal(35f, f.Main.mood);
+        Assert.Equal(peak >= 100f, f.Main.moodMaxReached);
+        f.Host.Run(1.3f);
+        Assert.Equal(35f, f.Main.mood);
+    }
+
     [Fact]
     public void A_plain_refusal_of_two_lines_stamps_with_the_second_line_and_keeps_the_mood_change()
     {

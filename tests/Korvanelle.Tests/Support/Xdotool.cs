@@ -55,6 +55,15 @@ public static partial class Xdotool
             throw new InvalidOperationException("xdotool key failed: " + r.Output);
     }
 
+    /// <summary>A hand's quick double-click: two short presses about a fifth of a second apart.</summary>
+    public static void DoubleClick(string window, int screenX, int screenY)
+    {
+        var r = Run("windowraise", window, "mousemove", "--sync", screenX.ToString(), screenY.ToString(),
+            "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.1", "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        if (r.ExitCode != 0)
+            throw new InvalidOperationException("xdotool double-click failed: " + r.Output);
+    }
+
     private static (int ExitCode, string Output) Run(params string[] args)
     {
         ToolCheck.Require("xdotool");

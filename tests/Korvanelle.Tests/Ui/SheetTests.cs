@@ -305,4 +305,66 @@ public class SheetTests
         shown.Close();
         Assert.False(shown.Node.ActiveSelf);
     }
+
+    private static (UISheet_Animation Sheet, List<int> Taps) SheetWithButton(UiFixture f)
+    {
+        var taps = new List<int>();
+        var sheet = f.Build(c =>
+        {
+            var node = UiFixture.Panel(c, "sheet");
+            UiBuilders.StandardButton(node, "bt_in_sheet", null, Vector2.Zero, new Vector2(200, 80), onClick: () => taps.Add(1));
+            return node.AddComponent(new UISheet_Animation { at = AnimeType.BACK, StartPos = new Vector2(0f, -600f), OpenPos = Vector2.Zero, EndPos = new Vector2(0f, -600f) });
+        });
+        return (sheet, taps);
+    }
+
+    [Theory]
+    [InlineData(AnimeType.BACK)]
+    [InlineData(AnimeType.ELASTIC)]
+    [InlineData(AnimeType.INSTANT)]
+    public void ItsButtonsTakeTapsOnlyWhileItIsSettledOpen(AnimeType at)
+    {
+        var f = new UiFixture();
+        var (sheet, taps) = SheetWithButton(f);
+        sheet.at = at;
+        var centre = f.World.Screen.DesignToScreen(Vector2.Zero);
+        void TapCentre()
+        {
+            f.Host.TapScreen(centre);
+            f.Host.Step();
+        }
+
+        sheet.Call();
+        // every frame of the slide: whatever passes under the pointer does not act
+        while (sheet.sheetState == SheetState.SHOW)
+            TapCentre();
+        Assert.Empty(taps);
+        Assert.True(sheet.IsSettled);
+        TapCentre();
+        Assert.Single(taps);
+
+        sheet.Close();
+        while (sheet.sheetState == SheetState.CLOSING)
+            TapCentre();
+        Assert.Single(taps);
+    }
+
+    [Fact]
+    public void APressMadeDuringTheSlideIsNotAClickWhenItIsReleasedAfterTheSheetSettled()
+    {
+        var f = new UiFixture();
+        var (sheet, taps) = SheetWithButton(f);
+        var centre = f.World.Screen.DesignToScreen(Vector2.Zero);
+        sheet.Call();
+        f.Host.Run(0.5f);
+        Assert.Equal(SheetState.SHOW, sheet.sheetState);
+
+        f.World.Input.SetPointer(centre, true, false, true);
+        f.Host.Step();
+        f.Host.RunUntil(() => sheet.IsSettled, 2f);
+        f.Host.Step();
+        f.World.Input.SetPointer(centre, false, true, false);
+        f.Host.Step();
+        Assert.Empty(taps);
+    }
 }

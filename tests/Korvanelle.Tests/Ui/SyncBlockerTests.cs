@@ -16,9 +16,39 @@ public class SyncBlockerTests
             return self;
         });
 
-    /// <summary>Waits in real time for the background wait to post its release, without stepping frames.</summary>
-    private static void WaitForRelease(UiFixture f)
-        => Assert.True(SpinWait.SpinUntil(() => f.World.Dispatcher.Pending > 0, 5000), "release never posted");
+    // the headless host counts the block on its manual clock: 40 ms end in the third frame after the tap
+    private static void WaitForRelease(UiFixture f) => f.Host.Run(0.1f);
+
+    [Fact]
+    public void TheBlockLastsItsTimeOnTheFrameClockAndEndsOnAKnownFrame()
+    {
+        var f = new UiFixture();
+        var a = SyncedButton(f, "bt_a", 100);
+        f.Host.Step();
+        f.Host.TapNode("bt_a");
+        f.Host.Step();
+        f.Host.Step();
+        f.Host.Step();
+        Assert.False(a.button.Interactable);
+        f.Host.Step();
+        Assert.True(a.button.Interactable);
+    }
+
+    [Fact]
+    public void OnTheWallClockTheWaitRunsOffTheMainThreadAndTheReleaseComesBackThroughIt()
+    {
+        var f = new UiFixture();
+        f.World.Dispatcher.UsesFrameClock = false;
+        var a = SyncedButton(f, "bt_a", 100);
+        f.Host.Step();
+        f.Host.TapNode("bt_a");
+        f.Host.Step();
+        Assert.True(SpinWait.SpinUntil(() => f.World.Dispatcher.Pending > 0, 5000), "release never posted");
+        // posted, but only the main thread applies it
+        Assert.False(a.button.Interactable);
+        f.Host.Step();
+        Assert.True(a.button.Interactable);
+    }
 
     [Fact]
     public void ATapBlocksEverySyncedButtonUntilTheReleaseReachesTheMainThread()
@@ -41,8 +71,6 @@ public class SyncBlockerTests
         Assert.Equal(new[] { "bt_a" }, taps);
 
         WaitForRelease(f);
-        Assert.False(a.button.Interactable);
-        f.Host.Step();
         Assert.True(a.button.Interactable);
         Assert.True(b.button.Interactable);
 
@@ -63,7 +91,7 @@ public class SyncBlockerTests
         f.Host.Step();
         Assert.False(a.button.Interactable);
         Assert.True(b.button.Interactable);
-        Thread.Sleep(BlockMs * 3);
+        Assert.Equal(0, f.World.Dispatcher.Waiting);
         Assert.Equal(0, f.World.Dispatcher.Pending);
     }
 
@@ -83,7 +111,6 @@ public class SyncBlockerTests
         b.SetDisabled_notDark();
 
         WaitForRelease(f);
-        f.Host.Step();
         Assert.True(a.button.Interactable);
         Assert.True(b.button.Interactable);
         Assert.False(c.button.Interactable);
@@ -109,9 +136,8 @@ public class SyncBlockerTests
         f.Host.Step();
         Assert.Single(UIButtonSyncBlocker.IntaractableSyncEvent);
 
-        WaitForRelease(f);
         next!._SyncUIButton.Interactable = false;
-        f.Host.Step();
+        WaitForRelease(f);
         Assert.True(next._SyncUIButton.Interactable);
     }
 

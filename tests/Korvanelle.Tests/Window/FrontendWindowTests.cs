@@ -29,24 +29,25 @@ public class FrontendWindowTests
         var dir = Path.Combine(Path.GetTempPath(), "korvanelle-frontend-shots");
         Directory.CreateDirectory(dir);
         string Shot(string name) => Path.Combine(dir, name + ".png");
+        // a tap on a synced button blocks the others for a second: each next one comes 70 frames on
         var script = $"""
             130 shot {Shot("title")}
             140 tapnode bt_start
             270 shot {Shot("menu_story")}
             280 tapnode bt_stage_2
             320 shot {Shot("detail")}
-            330 tapnode bt_detail_close
-            370 tapnode bt_extra
-            390 shot {Shot("menu_extra")}
-            400 tapnode bt_howto
-            440 tapnode cur_howto_r
-            450 tapnode cur_howto_r
-            460 tapnode cur_howto_r
-            480 shot {Shot("howto")}
-            490 tapnode bt_howto_close
-            540 tapnode bt_option
-            580 shot {Shot("options")}
-            590 quit
+            350 tapnode bt_detail_close
+            420 tapnode bt_extra
+            440 shot {Shot("menu_extra")}
+            490 tapnode bt_howto
+            530 tapnode cur_howto_r
+            540 tapnode cur_howto_r
+            550 tapnode cur_howto_r
+            570 shot {Shot("howto")}
+            580 tapnode bt_howto_close
+            650 tapnode bt_option
+            690 shot {Shot("options")}
+            700 quit
             """;
         var result = GameProcess.Run(script, dataDir: SaveWithFinishedStory(), timeoutSeconds: 120, extraArgs: ["--first-scene", "TitleScene"]);
         Assert.True(result.ExitCode == 0, result.Output);
