@@ -71,6 +71,9 @@ public sealed class AutomationScript
             case "resize":
                 host.World.Screen.SetResolution(int.Parse(w[1], CultureInfo.InvariantCulture), int.Parse(w[2], CultureInfo.InvariantCulture), false);
                 break;
+            case "fullscreen":
+                host.World.Screen.SetResolution(host.World.Screen.Width, host.World.Screen.Height, !host.World.Screen.IsFullScreen);
+                break;
             case "key":
                 if (Enum.TryParse<Key>(w[1], true, out var key))
                     host.World.Input.PressKey(key);

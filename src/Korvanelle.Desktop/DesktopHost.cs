@@ -13,6 +13,9 @@ public sealed unsafe class DesktopHost : IDisposable
 {
     public const float MaxFrameStep = 0.1f;
 
+    /// <summary>The game window's flags (the benchmark's bare window opens with the same).</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+
     private readonly NativeLeakTracker _leaks;
     private readonly RaylibFont _font;
     private readonly SpriteTextures _textures;
@@ -26,7 +29,7 @@ public sealed unsafe class DesktopHost : IDisposable
     public DesktopHost(string assetRoot, PlatformInfo platform, Logger? earlyLog = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(960, 540, "Korvanelle");
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -127,6 +130,7 @@ public sealed unsafe class DesktopHost : IDisposable
             if (_shots.Count > 0)
                 TakeScreenshots();
             Raylib.EndDrawing();
+            Times?.EndFrame();
             if (first)
             {
                 first = false;
