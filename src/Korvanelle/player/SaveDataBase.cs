@@ -25,7 +25,7 @@ public sealed class SaveDataBase
     public string FileName { get => fileName; set => fileName = value; }
     public string FullPath => path + fileName;
 
-    /// <summary>The entries in file order (read only; write through SetInt).</summary>
+    /// <summary>The entries in file order (read only; write through SetInt or SetString).</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Entries => saveDictionary.ToList();
 
     /// <summary>Called once the new file is on disk and before it replaces the old one; tests put a crash here.</summary>
@@ -43,6 +43,19 @@ public sealed class SaveDataBase
     {
         CheckKey(key);
         saveDictionary[key] = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The stored text of the key as it is, or the default when the key is absent.</summary>
+    public string GetString(string key, string defaultValue)
+    {
+        CheckKey(key);
+        return saveDictionary.TryGetValue(key, out var text) ? text : defaultValue;
+    }
+
+    public void SetString(string key, string value)
+    {
+        CheckKey(key);
+        saveDictionary[key] = value;
     }
 
     public void CheckKey(string key)

@@ -48,6 +48,10 @@ public static class SaveStore
 
     public static void SetBool(string key, bool value) => GetStore().SetInt(key, value ? 1 : 0);
 
+    public static string GetString(string key, string defaultValue) => GetStore().GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => GetStore().SetString(key, value);
+
     public static void Save() => GetStore().Save();
 
     /// <summary>Forgets the store, so the next use reads the file again.</summary>

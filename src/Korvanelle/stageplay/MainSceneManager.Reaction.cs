@@ -29,6 +29,7 @@ public sealed partial class MainSceneManager
                 stateTime = 0f;
                 if (FindAnswer(enteredChar))
                 {
+                    _album?.Record(requestOrder[requestIndex], matchedAnswer!.key);
                     checkPhase = 2;
                     receipt.SetReceipt(CurrentRequest, matchedAnswer!);
                     return;
