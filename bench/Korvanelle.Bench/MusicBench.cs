@@ -1,3 +1,5 @@
+using Korvanelle.Tests.Support;
+
 namespace Korvanelle.Bench;
 
 /// <summary>
@@ -14,7 +16,7 @@ public static class MusicBench
 
     public static int Run(int runs)
     {
-        var missing = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? "no DISPLAY" : StreamRecorder.Missing();
+        var missing = ToolCheck.Missing(display: true, sound: true, ["pactl", "parec"]);
         if (missing != null)
         {
             Console.WriteLine($"music: skipped ({missing})");
@@ -28,20 +30,16 @@ public static class MusicBench
         {
             var data = ChildProcess.NewDataDir("music");
             using var game = ChildProcess.Start([ChildProcess.GameDll, "--automation", script], new Dictionary<string, string> { ["XDG_DATA_HOME"] = data });
-            using var rec = StreamRecorder.Attach(game.Id, TimeSpan.FromSeconds(20));
+            using var rec = SinkRecorder.ForProcess(game.Id, TimeSpan.FromSeconds(30));
             ChildProcess.Collect(game, 120);
-            if (rec == null)
-                continue;
-            var (gap, at, sounded, _) = StreamRecorder.Silences(rec.Stop());
+            var (gap, at, sounded) = SinkRecorder.Silences(rec.StopAndSamples());
             Directory.Delete(data, true);
             if (gaps.Count == 0 || gap > gaps.Max())
                 worstAt = at;
             gaps.Add(gap);
             heard.Add(sounded);
         }
-        Console.WriteLine(gaps.Count == 0
-            ? "music: the game opened no sound stream"
-            : $"music: longest digital silence {gaps.Max():F0} ms ({worstAt:F2} s after the first note) over {Stats.Median(heard):F1} s of title music, title → stage select → past the loop point ({runs} runs)");
+        Console.WriteLine($"music: longest digital silence {gaps.Max():F0} ms ({worstAt:F2} s after the first note) over {Stats.Median(heard):F1} s of title music, title → stage select → past the loop point ({runs} runs)");
         return gaps.Count == runs ? 0 : 1;
     }
 }

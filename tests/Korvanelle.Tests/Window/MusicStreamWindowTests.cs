@@ -1,4 +1,3 @@
-using Korvanelle.Bench;
 using Korvanelle.Tests.Support;
 
 namespace Korvanelle.Tests.Window;
@@ -13,24 +12,16 @@ public class MusicStreamWindowTests
         1700 quit
         """;
 
-    [StreamFact]
+    [WindowFact("pactl", "parec", Sound = true)]
     public void Title_music_never_falls_silent_from_its_first_note_through_the_stage_select_and_its_loop()
     {
-        using var game = LaunchedGame.Start(TestPaths.NewTempDir("music"), "--automation", WriteScript(), "--verbose");
-        using var rec = StreamRecorder.Attach(game.Pid, TimeSpan.FromSeconds(20));
-        Assert.True(rec != null, "the game opened no sound stream:\n" + game.Output);
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(90)));
-        var (gapMs, gapAt, heard, _) = StreamRecorder.Silences(rec.Stop());
+        using var game = LaunchedGame.Start(TestPaths.NewTempDir("music"), "--automation", GameProcess.WriteScript(Script), "--verbose");
+        using var rec = SinkRecorder.ForProcess(game.Pid, TimeSpan.FromSeconds(30));
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
+        var (gapMs, gapAt, heard) = SinkRecorder.Silences(rec.StopAndSamples());
 
         Assert.DoesNotContain("no node", game.Log());
         Assert.True(heard > 23, $"the music sounded {heard:F1} s, past its loop point");
         Assert.True(gapMs <= 100, $"{gapMs:F0} ms of digital silence {gapAt:F2} s after the first note");
-    }
-
-    private static string WriteScript()
-    {
-        var path = Path.Combine(TestPaths.NewTempDir("music-script"), "auto.txt");
-        File.WriteAllText(path, Script);
-        return path;
     }
 }
