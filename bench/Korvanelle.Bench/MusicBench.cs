@@ -39,7 +39,7 @@ public static class MusicBench
             gaps.Add(gap);
             heard.Add(sounded);
         }
-        Console.WriteLine($"music: longest digital silence {gaps.Max():F0} ms ({worstAt:F2} s after the first note) over {Stats.Median(heard):F1} s of title music, title → stage select → past the loop point ({runs} runs)");
+        Console.WriteLine($"music: longest digital silence {gaps.Max():F0} ms{(gaps.Max() > 0 ? $" ({worstAt:F2} s after the first note)" : "")} over {Stats.Median(heard):F1} s of title music, title → stage select → past the loop point ({runs} runs)");
         return gaps.Count == runs ? 0 : 1;
     }
 }
