@@ -54,6 +54,9 @@ public static class SaveStore
 
     public static void Save() => GetStore().Save();
 
+    /// <summary>The next notice for the player from this world's store, or null (each is handed out once).</summary>
+    public static string? TakeNotice() => store != null && storeWorld == World.Current ? store.TakeNotice() : null;
+
     /// <summary>Forgets the store, so the next use reads the file again.</summary>
     public static void ResetStore()
     {

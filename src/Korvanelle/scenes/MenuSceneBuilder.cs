@@ -111,6 +111,7 @@ public static class MenuSceneBuilder
         AlbumSheetBuilder.Build(canvas, manager);
         manager.sos = OptionsSheetBuilder.Build(canvas);
         UiBuilders.FadePanel(canvas, Color.Black);
+        KeyFocus.AddTo(world);
     }
 
     private static StagePanelClass StagePanel(Node parent, int i, Vector2 position, MenuSceneManager manager)

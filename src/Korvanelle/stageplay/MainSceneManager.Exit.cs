@@ -9,6 +9,7 @@ public sealed partial class MainSceneManager
     private void ShowResult()
     {
         state = MainState.RESULT;
+        World.Log.Info($"stage {Director?.selectedStageNumber} result");
         ruc.Set(noRefusal, moodMaxReached);
         BigGroup_main.SetActive(false);
         BigGroup_results.SetActive(true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvanelle.Engine;
 
 namespace Korvanelle;
 
@@ -163,6 +164,9 @@ public sealed partial class MainSceneManager
     /// </summary>
     private bool TalkTap()
     {
+        // Enter, Space and the pad's south button move the talk on as a tap on it does
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetPadDown(PadButton.South))
+            return true;
         if (!Input.PointerPressed)
             return false;
         for (var n = World.Events.LastPressHit?.Node; n != null; n = n.Parent)

@@ -251,6 +251,8 @@ public sealed partial class MainSceneManager : Component
         state = MainState.PREPARE_INPUT;
         PlaySE("bon");
         stateTime = 0f;
+        // which request a player was on is the first question when a play is reported
+        World.Log.Info($"request {requestIndex + 1}: {CurrentRequest.givenPart} / {CurrentRequest.category}");
         SetUpWordPanels();
     }
 
