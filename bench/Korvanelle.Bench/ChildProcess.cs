@@ -5,6 +5,9 @@ namespace Korvanelle.Bench;
 /// <summary>Runs a program and returns the numbers it printed after a marker word.</summary>
 public static class ChildProcess
 {
+    /// <summary>For PULSE_SERVER: no sound server answers there, so the audio device fails at once.</summary>
+    public const string NoSoundServer = "unix:/nonexistent/korvanelle-bench-no-sound-server";
+
     public static string Repo
     {
         get
@@ -25,7 +28,25 @@ public static class ChildProcess
         }
     }
 
-    public static Dictionary<string, double> Run(IEnumerable<string> arguments, int timeoutSeconds = 120, IDictionary<string, string>? env = null)
+    public static string BenchDll => Path.Combine(AppContext.BaseDirectory, "Korvanelle.Bench.dll");
+
+    /// <summary>A fresh, empty data folder (XDG_DATA_HOME) for one run.</summary>
+    public static string NewDataDir(string tag)
+    {
+        var data = Path.Combine(Path.GetTempPath(), $"korvanelle-bench-{tag}-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(data);
+        return data;
+    }
+
+    /// <summary>An automation script in a temporary file.</summary>
+    public static string Script(string name, string text)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"korvanelle-bench-{name}-{Environment.ProcessId}.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    public static Process Start(IEnumerable<string> arguments, IDictionary<string, string>? env = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in arguments)
@@ -33,7 +54,18 @@ public static class ChildProcess
         if (env != null)
             foreach (var (k, v) in env)
                 psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
+        return Process.Start(psi)!;
+    }
+
+    public static Dictionary<string, double> Run(IEnumerable<string> arguments, int timeoutSeconds = 120, IDictionary<string, string>? env = null)
+    {
+        using var p = Start(arguments, env);
+        return Collect(p, timeoutSeconds);
+    }
+
+    /// <summary>Reads the process's output to its end and keeps the "NAME number" lines.</summary>
+    public static Dictionary<string, double> Collect(Process p, int timeoutSeconds)
+    {
         var err = p.StandardError.ReadToEndAsync();
         var found = new Dictionary<string, double>();
         string? line;

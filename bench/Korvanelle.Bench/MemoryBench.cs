@@ -1,9 +1,10 @@
 namespace Korvanelle.Bench;
 
 /// <summary>
-/// Peak resident memory of a full play in the real window: the robot starts at the title, clears stage 0
-/// and fails stage 1 twice, then quits; next to the bare Raylib-cs window for scale. The same play
-/// reports the step and draw times of the window's frames.
+/// Peak resident memory of a robot play of two stages in the real window (the robot starts at the
+/// title, clears stage 0 and fails stage 1 twice, then quits), at 960 × 540 and at 1600 × 900, next to
+/// the bare Raylib-cs window. The 960 × 540 play also reports its frames' step and draw times and the
+/// GL draw calls of each typing (INPUT) frame.
 /// </summary>
 public static class MemoryBench
 {
@@ -16,34 +17,43 @@ public static class MemoryBench
             Console.WriteLine("memory: skipped (no DISPLAY)");
             return 0;
         }
-        var peaks = new List<double>();
-        var step = new List<double>();
-        var draw = new List<double>();
-        var drawP95 = new List<double>();
-        var minimal = new List<double>();
-        var benchDll = Path.Combine(AppContext.BaseDirectory, "Korvanelle.Bench.dll");
+        var small = new List<double>();
+        var large = new List<double>();
+        var bare = new List<double>();
+        Dictionary<string, double> figures = new();
+        var big = ChildProcess.Script("memory-1600", "1 resize 1600 900\n");
         for (int i = 0; i < runs; i++)
         {
-            var data = Path.Combine(Path.GetTempPath(), $"korvanelle-bench-memory-{Environment.ProcessId}-{i}");
-            if (Directory.Exists(data))
-                Directory.Delete(data, true);
-            var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = data };
-            var g = ChildProcess.Run(new[] { ChildProcess.GameDll, "--autoplay", Plan, "--report-memory", "--report-frames" }, timeoutSeconds: 300, env: env);
+            var g = Play([]);
             if (g.TryGetValue("PEAK_RSS_KB", out var kb))
-                peaks.Add(kb);
-            if (g.TryGetValue("STEP_US_MEDIAN", out var s) && g.TryGetValue("DRAW_US_MEDIAN", out var d) && g.TryGetValue("DRAW_US_P95", out var d95))
             {
-                step.Add(s);
-                draw.Add(d);
-                drawP95.Add(d95);
+                small.Add(kb);
+                figures = g;
             }
-            var m = ChildProcess.Run(new[] { benchDll, "minimal" });
-            if (m.TryGetValue("PEAK_RSS_KB", out var mkb))
-                minimal.Add(mkb);
+            if (Play(["--automation", big]).TryGetValue("PEAK_RSS_KB", out var kbBig))
+                large.Add(kbBig);
+            if (ChildProcess.Run([ChildProcess.BenchDll, "minimal"]).TryGetValue("PEAK_RSS_KB", out var mkb))
+                bare.Add(mkb);
         }
-        double gm = Stats.Median(peaks) / 1024, mm = Stats.Median(minimal) / 1024;
-        Console.WriteLine($"memory: peak resident {gm:F0} MB over a full play ({Plan}), minimal Raylib-cs window {mm:F0} MB, ratio {gm / mm:F2} (median of {peaks.Count} runs)");
-        Console.WriteLine($"window frames over the same play: step median {Stats.Median(step):F0} µs; draw median {Stats.Median(draw):F0} µs, p95 {Stats.Median(drawP95):F0} µs (building the frame and handing it to GL, without the wait for the next frame)");
-        return peaks.Count == runs ? 0 : 1;
+        double sm = Stats.Median(small) / 1024, lm = Stats.Median(large) / 1024, bm = Stats.Median(bare) / 1024;
+        Console.WriteLine($"memory (peak resident, {Plan}, median of {runs}): bare Raylib-cs window {bm:F0} MB; game at 960×540 {sm:F0} MB, ratio {sm / bm:F2}; "
+            + $"at 1600×900 {lm:F0} MB, {lm / sm:F2}× the 960×540 figure");
+        Console.WriteLine($"window frames of the 960×540 play: step median {Get(figures, "STEP_US_MEDIAN"):F0} µs; draw median {Get(figures, "DRAW_US_MEDIAN"):F0} µs, "
+            + $"p95 {Get(figures, "DRAW_US_P95"):F0} µs (building the frame and handing it to GL, without the wait for the next frame)");
+        Console.WriteLine(figures.ContainsKey("GL_DRAWS_MEDIAN")
+            ? $"GL draws per INPUT frame: median {Get(figures, "GL_DRAWS_MEDIAN"):F0}, most {Get(figures, "GL_DRAWS_MAX"):F0} ({Get(figures, "MARKED_FRAMES"):F0} frames)"
+            : "GL draws per INPUT frame: not counted (no INPUT frame, or raylib's GL entry points are not exported)");
+        return small.Count == runs && large.Count == runs ? 0 : 1;
     }
+
+    private static Dictionary<string, double> Play(string[] extra)
+    {
+        var data = ChildProcess.NewDataDir("memory");
+        var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = data };
+        var result = ChildProcess.Run([ChildProcess.GameDll, "--autoplay", Plan, "--report-memory", "--report-frames", .. extra], timeoutSeconds: 300, env: env);
+        Directory.Delete(data, true);
+        return result;
+    }
+
+    public static double Get(Dictionary<string, double> figures, string name) => figures.TryGetValue(name, out var v) ? v : double.NaN;
 }

@@ -86,6 +86,9 @@ public sealed class AutomationScript
                 else
                     host.World.Screen.SetResolution(width, height, false);
                 break;
+            case "fullscreen":
+                host.World.Screen.SetResolution(host.World.Screen.Width, host.World.Screen.Height, !host.World.Screen.IsFullScreen);
+                break;
             case "key":
                 if (Enum.TryParse<Key>(w[1], true, out var key))
                     host.World.Input.PressKey(key);

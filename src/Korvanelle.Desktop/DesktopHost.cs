@@ -13,6 +13,9 @@ public sealed unsafe class DesktopHost : IDisposable
 {
     public const float MaxFrameStep = 0.1f;
 
+    /// <summary>The game window's flags (the benchmark's bare window opens with the same).</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+
     private readonly NativeLeakTracker _leaks;
     private readonly RaylibFont _font;
     private readonly SpriteTextures _textures;
@@ -30,7 +33,7 @@ public sealed unsafe class DesktopHost : IDisposable
         if (WindowUnavailableException.DisplayProblem(out var probe) is { } noDisplay)
             throw new WindowUnavailableException("cannot open a window: " + noDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(960, 540, "Korvanelle");
         WindowUnavailableException.Release(probe);
         if (!Raylib.IsWindowReady())
@@ -125,6 +128,7 @@ public sealed unsafe class DesktopHost : IDisposable
             if (_shots.Count > 0)
                 TakeScreenshots();
             Raylib.EndDrawing();
+            Times?.EndFrame();
             if (first)
             {
                 first = false;

@@ -22,9 +22,11 @@ public static class GlyphSet
         if (Directory.Exists(data))
             foreach (var file in Directory.EnumerateFiles(data, "*.txt"))
                 AddFile(set, file);
-        var entry = Assembly.GetEntryAssembly();
-        if (entry != null && !string.IsNullOrEmpty(entry.Location))
-            AddLiterals(set, entry.Location);
+        // the game's file beside the program; a single-file or ahead-of-time build has none to read
+        var entry = Assembly.GetEntryAssembly()?.GetName().Name;
+        var game = entry == null ? null : Path.Combine(AppContext.BaseDirectory, entry + ".dll");
+        if (game != null && File.Exists(game))
+            AddLiterals(set, game);
         return set;
     }
 

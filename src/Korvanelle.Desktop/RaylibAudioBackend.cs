@@ -6,6 +6,7 @@ namespace Korvanelle.Desktop;
 /// <summary>
 /// Sound through raylib's device: music clips are streams, effects are loaded sounds played through an
 /// alias per channel so one effect can sound on several channels at once. Without a device it stays silent.
+/// Music is refilled by a <see cref="MusicFeeder{T}"/> thread, so every raylib audio call here holds its gate.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -25,6 +26,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<MusicHandle> _music = new();
     private readonly List<SoundHandle> _sounds = new();
     private readonly Dictionary<int, Sound> _playingAlias = new();
+    private readonly MusicFeeder<MusicHandle>? _feeder;
+    private readonly object _gate;
+    private int _streamFrames = MusicStreamFrames;
+
+    /// <summary>
+    /// Frames in each half of a music stream's buffer: about 0.19 s at 22.05 kHz, so the feeder thread
+    /// itself may be held up (a garbage collection, a busy machine) for that long without a gap.
+    /// </summary>
+    public const int MusicStreamFrames = 4096;
 
     public RaylibAudioBackend(Logger log, NativeLeakTracker leaks)
     {
@@ -33,56 +43,82 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
+        {
             _log.Warn("no audio device: the game runs without sound");
+            _gate = new object();
+            return;
+        }
+        _feeder = new MusicFeeder<MusicHandle>(Refill);
+        _gate = _feeder.Gate;
+    }
+
+    // called by the feeder thread with the gate held; raylib stops a finished one-shot stream itself
+    private static bool Refill(MusicHandle h)
+    {
+        if (!Raylib.IsMusicStreamPlaying(h.Music))
+            return false;
+        Raylib.UpdateMusicStream(h.Music);
+        return true;
     }
 
     public bool IsAvailable { get; }
 
     public AudioClip? LoadClip(string name, string path, bool streamed)
     {
-        float length = WavInfo.Length(path) ?? 0f;
-        if (!IsAvailable)
-            return new AudioClip(name, length > 0 ? length : 1f, streamed);
-        if (streamed)
+        lock (_gate)
         {
-            var m = Raylib.LoadMusicStream(path);
-            if (!Raylib.IsMusicValid(m))
+            float length = WavInfo.Length(path) ?? 0f;
+            if (!IsAvailable)
+                return new AudioClip(name, length > 0 ? length : 1f, streamed);
+            if (streamed)
+            {
+                // the buffer size is taken when a stream is made: large enough to ride out the feeder's hiccups
+                Raylib.SetAudioStreamBufferSizeDefault(_streamFrames);
+                var m = Raylib.LoadMusicStream(path);
+                if (!Raylib.IsMusicValid(m))
+                    return null;
+                var h = new MusicHandle { Music = m };
+                _music.Add(h);
+                _leaks.Allocated(h, "music " + name);
+                return new AudioClip(name, Raylib.GetMusicTimeLength(m), true, h);
+            }
+            var s = Raylib.LoadSound(path);
+            if (!Raylib.IsSoundValid(s))
                 return null;
-            var h = new MusicHandle { Music = m };
-            _music.Add(h);
-            _leaks.Allocated(h, "music " + name);
-            return new AudioClip(name, Raylib.GetMusicTimeLength(m), true, h);
+            var sh = new SoundHandle { Sound = s };
+            _sounds.Add(sh);
+            _leaks.Allocated(sh, "sound " + name);
+            return new AudioClip(name, length > 0 ? length : s.FrameCount / 44100f, false, sh);
         }
-        var s = Raylib.LoadSound(path);
-        if (!Raylib.IsSoundValid(s))
-            return null;
-        var sh = new SoundHandle { Sound = s };
-        _sounds.Add(sh);
-        _leaks.Allocated(sh, "sound " + name);
-        return new AudioClip(name, length > 0 ? length : s.FrameCount / 44100f, false, sh);
     }
 
     public void OnPlay(AudioSource source)
     {
-        switch (source.Clip?.BackendHandle)
+        lock (_gate)
         {
-            case MusicHandle m:
-                m.Music.Looping = source.Loop;
-                Raylib.PlayMusicStream(m.Music);
-                if (source.PlaybackTime > 0)
-                    Raylib.SeekMusicStream(m.Music, source.PlaybackTime);
-                Raylib.SetMusicVolume(m.Music, source.Volume);
-                Raylib.SetMusicPitch(m.Music, source.Pitch);
-                break;
-            case SoundHandle s:
-                var alias = AliasFor(s, source.Channel);
-                if (!Raylib.IsSoundValid(alias))
-                    return;
-                Raylib.SetSoundVolume(alias, source.Volume);
-                Raylib.SetSoundPitch(alias, source.Pitch);
-                Raylib.PlaySound(alias);
-                _playingAlias[source.Channel] = alias;
-                break;
+            switch (source.Clip?.BackendHandle)
+            {
+                case MusicHandle m:
+                    m.Music.Looping = source.Loop;
+                    Raylib.PlayMusicStream(m.Music);
+                    if (source.PlaybackTime > 0)
+                        Raylib.SeekMusicStream(m.Music, source.PlaybackTime);
+                    Raylib.SetMusicVolume(m.Music, source.Volume);
+                    Raylib.SetMusicPitch(m.Music, source.Pitch);
+                    // filled now, so the first note does not wait for the feeder's next round
+                    Raylib.UpdateMusicStream(m.Music);
+                    _feeder?.Feed(m);
+                    break;
+                case SoundHandle s:
+                    var alias = AliasFor(s, source.Channel);
+                    if (!Raylib.IsSoundValid(alias))
+                        return;
+                    Raylib.SetSoundVolume(alias, source.Volume);
+                    Raylib.SetSoundPitch(alias, source.Pitch);
+                    Raylib.PlaySound(alias);
+                    _playingAlias[source.Channel] = alias;
+                    break;
+            }
         }
     }
 
@@ -100,86 +136,107 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void OnStop(AudioSource source)
     {
-        switch (source.Clip?.BackendHandle)
+        lock (_gate)
         {
-            case MusicHandle m:
-                Raylib.StopMusicStream(m.Music);
-                break;
-            case SoundHandle:
-                if (_playingAlias.Remove(source.Channel, out var a))
-                    Raylib.StopSound(a);
-                break;
+            switch (source.Clip?.BackendHandle)
+            {
+                case MusicHandle m:
+                    _feeder?.Release(m);
+                    Raylib.StopMusicStream(m.Music);
+                    break;
+                case SoundHandle:
+                    if (_playingAlias.Remove(source.Channel, out var a))
+                        Raylib.StopSound(a);
+                    break;
+            }
         }
     }
 
     public void OnPause(AudioSource source)
     {
-        switch (source.Clip?.BackendHandle)
+        lock (_gate)
         {
-            case MusicHandle m:
-                Raylib.PauseMusicStream(m.Music);
-                break;
-            case SoundHandle:
-                if (_playingAlias.TryGetValue(source.Channel, out var a))
-                    Raylib.PauseSound(a);
-                break;
+            switch (source.Clip?.BackendHandle)
+            {
+                case MusicHandle m:
+                    _feeder?.Release(m);
+                    Raylib.PauseMusicStream(m.Music);
+                    break;
+                case SoundHandle:
+                    if (_playingAlias.TryGetValue(source.Channel, out var a))
+                        Raylib.PauseSound(a);
+                    break;
+            }
         }
     }
 
     public void OnResume(AudioSource source)
     {
-        switch (source.Clip?.BackendHandle)
+        lock (_gate)
         {
-            case MusicHandle m:
-                Raylib.ResumeMusicStream(m.Music);
-                break;
-            case SoundHandle:
-                if (_playingAlias.TryGetValue(source.Channel, out var a))
-                    Raylib.ResumeSound(a);
-                break;
+            switch (source.Clip?.BackendHandle)
+            {
+                case MusicHandle m:
+                    Raylib.ResumeMusicStream(m.Music);
+                    _feeder?.Feed(m);
+                    break;
+                case SoundHandle:
+                    if (_playingAlias.TryGetValue(source.Channel, out var a))
+                        Raylib.ResumeSound(a);
+                    break;
+            }
         }
     }
 
     public void OnVolumeChanged(AudioSource source)
     {
-        switch (source.Clip?.BackendHandle)
+        lock (_gate)
         {
-            case MusicHandle m:
-                Raylib.SetMusicVolume(m.Music, source.Volume);
-                break;
-            case SoundHandle:
-                if (_playingAlias.TryGetValue(source.Channel, out var a))
-                    Raylib.SetSoundVolume(a, source.Volume);
-                break;
+            switch (source.Clip?.BackendHandle)
+            {
+                case MusicHandle m:
+                    Raylib.SetMusicVolume(m.Music, source.Volume);
+                    break;
+                case SoundHandle:
+                    if (_playingAlias.TryGetValue(source.Channel, out var a))
+                        Raylib.SetSoundVolume(a, source.Volume);
+                    break;
+            }
         }
     }
 
     public void Tick(IReadOnlyList<AudioSource> sources)
     {
-        if (!IsAvailable)
-            return;
-        for (int i = 0; i < sources.Count; i++)
+        lock (_gate)
         {
-            var s = sources[i];
-            if (s.IsPlaying && s.Clip?.BackendHandle is MusicHandle m)
+            if (!IsAvailable)
+                return;
+            for (int i = 0; i < sources.Count; i++)
             {
-                Raylib.UpdateMusicStream(m.Music);
+                var s = sources[i];
                 // the stream's own clock is the truth for a beat-synchronised picture
-                s.PlaybackTime = Raylib.GetMusicTimePlayed(m.Music);
+                if (s.IsPlaying && s.Clip?.BackendHandle is MusicHandle m)
+                    s.PlaybackTime = Raylib.GetMusicTimePlayed(m.Music);
             }
         }
     }
 
     public bool ApplyConfiguration(AudioConfiguration configuration)
     {
-        if (!IsAvailable)
-            return false;
-        Raylib.SetAudioStreamBufferSizeDefault(Math.Max(256, configuration.DspBufferSize));
-        return true;
+        lock (_gate)
+        {
+            if (!IsAvailable)
+                return false;
+            // the device's own period is miniaudio's; the setting only ever grows the music buffers
+            _streamFrames = Math.Max(MusicStreamFrames, configuration.DspBufferSize);
+            return true;
+        }
     }
 
     public void Dispose()
     {
+        // the thread first, so nothing refills a stream being unloaded
+        _feeder?.Dispose();
         foreach (var m in _music)
         {
             Raylib.UnloadMusicStream(m.Music);

@@ -26,7 +26,12 @@ public static class GameLaunch
         if (options.ReportStartup)
             host.FirstFrameDrawn = () => Console.WriteLine($"FIRST_FRAME_MS {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F1}");
         if (options.ReportFrames)
-            host.Times = new FrameTimes();
+        {
+            // GL draws are counted on the typing screen, the one the player looks at longest
+            var times = new FrameTimes();
+            times.CountDrawsIn = () => world.Scenes.FindFirst<MainSceneManager>()?.state == MainState.INPUT;
+            host.Times = times;
+        }
     }
 
     /// <summary>The scene asked for with --first-scene when there is one of that name, else the usual first scene.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Korvanelle;
@@ -8,7 +7,6 @@ namespace Korvanelle;
 /// <summary>All saved entries, in memory, and the one encrypted file they live in.</summary>
 public sealed class SaveDataBase
 {
-    private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static readonly UTF8Encoding Utf8Bom = new(true);
 
     private string path;
@@ -104,7 +102,7 @@ public sealed class SaveDataBase
         try
         {
             var plain = SaveCipher.Decrypt(stored);
-            var data = JsonSerializer.Deserialize<Serialization<string, string>>(plain.TrimEnd('\0'), Json);
+            var data = JsonSerializer.Deserialize(plain.TrimEnd('\0'), SaveJsonContext.Save.SerializationStringString);
             if (data?.keys == null || data.values == null)
                 throw new JsonException("\"keys\" or \"values\" is missing");
             data.RebuildAfterRead();
@@ -136,7 +134,7 @@ public sealed class SaveDataBase
         {
             var data = new Serialization<string, string>(saveDictionary);
             data.PrepareForWrite();
-            var line = SaveCipher.Encrypt(JsonSerializer.Serialize(data, Json));
+            var line = SaveCipher.Encrypt(JsonSerializer.Serialize(data, SaveJsonContext.Save.SerializationStringString));
             Directory.CreateDirectory(path);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {

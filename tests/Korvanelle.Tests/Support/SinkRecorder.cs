@@ -77,13 +77,20 @@ public sealed partial class SinkRecorder : IDisposable
         return output;
     }
 
+    /// <summary>Stops recording and returns the samples (16-bit stereo); a stream gone with its process ends by itself.</summary>
+    public byte[] StopAndSamples()
+    {
+        // the last buffered samples arrive a moment after the stream ends
+        if (!_process.WaitForExit(500))
+            _process.Kill();
+        _pump.Wait(3000);
+        return _data.ToArray();
+    }
+
     /// <summary>Stops recording and returns the RMS of each 0.1 s window, 0..1.</summary>
     public double[] StopAndWindows()
     {
-        if (!_process.HasExited)
-            _process.Kill();
-        _pump.Wait(3000);
-        var bytes = _data.ToArray();
+        var bytes = StopAndSamples();
         const int window = 4410 * 2;
         var list = new List<double>();
         for (int start = 0; start + window * 2 <= bytes.Length; start += window * 2)
@@ -97,6 +104,33 @@ public sealed partial class SinkRecorder : IDisposable
             list.Add(Math.Sqrt(sum / window));
         }
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// From the first sounding frame to the last: the longest run of frames exactly zero on both channels
+    /// (a starved stream plays digital silence) in milliseconds, where it starts in seconds after the
+    /// first note, and how long the recording sounded.
+    /// </summary>
+    public static (double LongestMs, double At, double Heard) Silences(byte[] samples)
+    {
+        const double rate = 44100;
+        int frames = samples.Length / 4;
+        int first = -1, last = -1, longest = 0, longestAt = 0, run = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (BitConverter.ToInt32(samples, i * 4) == 0)
+            {
+                run++;
+                continue;
+            }
+            if (first < 0)
+                first = i;
+            else if (run > longest)
+                (longest, longestAt) = (run, i - run);
+            run = 0;
+            last = i;
+        }
+        return first < 0 ? (0, 0, 0) : (longest * 1000 / rate, (longestAt - first) / rate, (last - first) / rate);
     }
 
     public void Dispose()
