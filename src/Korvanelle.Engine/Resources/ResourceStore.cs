@@ -53,11 +53,20 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>
+    /// Counts scene builds; each picture remembers the build that last asked for it, so the backend can
+    /// keep the textures of the scenes still loaded and release the rest.
+    /// </summary>
+    public int SceneEpoch { get; internal set; }
+
     /// <summary>Loads a picture by name (cached); logs and returns null when it is missing.</summary>
     public Sprite? LoadSprite(string name)
     {
         if (_sprites.TryGetValue(name, out var cached))
+        {
+            cached?.LastSceneEpoch = SceneEpoch;
             return cached;
+        }
         Sprite? sprite = null;
         var svg = Resolve(Path.Combine("art", name + ".svg"));
         var png = Resolve(Path.Combine("art", name + ".png"));
@@ -68,7 +77,10 @@ public sealed class ResourceStore
         if (sprite == null)
             _log.Warn($"picture \"{name}\" not found");
         else
+        {
             ReadShape(sprite, Resolve(Path.Combine("art", name + ".shape.json")));
+            sprite.LastSceneEpoch = SceneEpoch;
+        }
         _sprites[name] = sprite;
         return sprite;
     }
