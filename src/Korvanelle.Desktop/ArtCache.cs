@@ -50,12 +50,106 @@ public sealed unsafe class ArtCache
         return Baked(sprite, path, w, h, CacheName(sprite.Name, $"{scale * 100:F0}"), premultiplied: true);
     }
 
+    /// <summary>The picture's pixels when they are baked at this scale already; null otherwise (nothing is rasterised).</summary>
+    public PixelBuffer? TryCached(Sprite sprite, float scale)
+    {
+        var path = sprite.SourcePath;
+        if (path == null || _failed.ContainsKey(sprite.Name) || !path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+            return null;
+        var (w, h) = PixelSize(sprite, scale);
+        return Stamp(path, out long length, out long stamp) && _folder.PathOf(CacheName(sprite.Name, $"{scale * 100:F0}")) is { } file
+            ? TryRead(file, w, h, length, stamp) : null;
+    }
+
+    private bool IsCached(Sprite sprite, float scale)
+    {
+        var (w, h) = PixelSize(sprite, scale);
+        return Stamp(sprite.SourcePath!, out long length, out long stamp) && _folder.PathOf(CacheName(sprite.Name, $"{scale * 100:F0}")) is { } file
+            && HeaderMatches(file, w, h, length, stamp);
+    }
+
+    private static bool Stamp(string path, out long length, out long stamp)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            length = info.Length;
+            stamp = info.LastWriteTimeUtc.Ticks;
+            return info.Exists;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            length = stamp = 0;
+            return false;
+        }
+    }
+
     /// <summary>The window icon: straight alpha, square, through the same cache and the same guard.</summary>
     public PixelBuffer? Icon(Sprite sprite, int size)
     {
         if (sprite.SourcePath is not { } path || !path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) || _failed.ContainsKey(sprite.Name))
             return null;
         return Baked(sprite, path, size, size, CacheName(sprite.Name, "icon" + size), premultiplied: false);
+    }
+
+    private CancellationTokenSource? _bakeAll;
+    private Thread? _bakeThread;
+
+    /// <summary>
+    /// Bakes every SVG under the art folder at this scale on a thread of its own, so the scenes still to
+    /// come find their pictures in the cache; a new call (another window scale) stops the previous one.
+    /// </summary>
+    public void BakeAllInBackground(string artRoot, float scale)
+    {
+        StopBackgroundBake();
+        if (!_folder.Writable || !System.IO.Directory.Exists(artRoot))
+            return;
+        var stop = new CancellationTokenSource();
+        _bakeAll = stop;
+        _bakeThread = new Thread(() => BakeAll(artRoot, scale, stop.Token)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "art bake" };
+        _bakeThread.Start();
+    }
+
+    public void StopBackgroundBake()
+    {
+        _bakeAll?.Cancel();
+        _bakeThread?.Join();
+        _bakeAll?.Dispose();
+        _bakeAll = null;
+        _bakeThread = null;
+    }
+
+    private void BakeAll(string artRoot, float scale, CancellationToken stop)
+    {
+        try
+        {
+            foreach (var path in System.IO.Directory.EnumerateFiles(artRoot, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                if (stop.IsCancellationRequested || !_folder.Writable)
+                    return;
+                var name = Path.ChangeExtension(Path.GetRelativePath(artRoot, path), null).Replace('\\', '/');
+                if (_failed.ContainsKey(name))
+                    continue;
+                System.Numerics.Vector2? size;
+                try
+                {
+                    size = ResourceStore.ReadSvgSize(path);
+                }
+                catch (System.Xml.XmlException)
+                {
+                    continue; // reported when a scene asks for it
+                }
+                if (size is not { } wh)
+                    continue;
+                var sprite = new Sprite(name, wh.X, wh.Y, path);
+                if (!IsCached(sprite, scale))
+                    Get(sprite, scale)?.Dispose();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the pictures are baked when a scene asks for them instead
+        }
     }
 
     private static string CacheName(string sprite, string variant)
@@ -95,18 +189,36 @@ public sealed unsafe class ArtCache
         return pixels;
     }
 
+    private static bool HeaderMatches(string file, int w, int h, long length, long stamp)
+    {
+        try
+        {
+            using var handle = File.OpenHandle(file);
+            return HeaderMatches(handle, w, h, length, stamp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // the size, and the length and time of the SVG it was baked from
+    private static bool HeaderMatches(Microsoft.Win32.SafeHandles.SafeFileHandle handle, int w, int h, long length, long stamp)
+    {
+        if (RandomAccess.GetLength(handle) != HeaderBytes + (long)w * h * 4)
+            return false;
+        Span<int> head = stackalloc int[8];
+        return RandomAccess.Read(handle, MemoryMarshal.AsBytes(head), 0) == HeaderBytes
+            && head[0] == Magic && head[1] == Version && head[2] == w && head[3] == h
+            && head[4] == (int)length && head[5] == (int)(length >> 32) && head[6] == (int)stamp && head[7] == (int)(stamp >> 32);
+    }
+
     private static PixelBuffer? TryRead(string file, int w, int h, long length, long stamp)
     {
         try
         {
             using var handle = File.OpenHandle(file);
-            if (RandomAccess.GetLength(handle) != HeaderBytes + (long)w * h * 4)
-                return null;
-            Span<int> head = stackalloc int[8];
-            if (RandomAccess.Read(handle, MemoryMarshal.AsBytes(head), 0) != HeaderBytes)
-                return null;
-            if (head[0] != Magic || head[1] != Version || head[2] != w || head[3] != h
-                || head[4] != (int)length || head[5] != (int)(length >> 32) || head[6] != (int)stamp || head[7] != (int)(stamp >> 32))
+            if (!HeaderMatches(handle, w, h, length, stamp))
                 return null;
             var pixels = new PixelBuffer(w, h);
             var span = pixels.Span;

@@ -48,7 +48,7 @@ public sealed unsafe class DesktopHost : IDisposable
         if (!_frame.IsValid)
             log.Warn("frame shader could not be compiled; drawing with the default one");
         var fontPath = Path.Combine(assetRoot, "fonts", "MTLmr3m.ttf");
-        _font = new RaylibFont(fontPath, log, GlyphSet.Collect(assetRoot), cache, singleChannel: _frame.IsValid);
+        _font = new RaylibFont(fontPath, log, () => GlyphSet.Collect(assetRoot), GlyphSet.Sources(assetRoot), cache, singleChannel: _frame.IsValid);
         World = new World(_audio, _font, assetRoot, platform);
         // the world's log goes on into the program's log (file and console)
         World.Log.AddSink(log.Write);
@@ -145,10 +145,17 @@ public sealed unsafe class DesktopHost : IDisposable
                 first = false;
                 FirstFrameDrawn?.Invoke();
             }
+            if (_bakedScale != _textures.WantedScale)
+            {
+                // once the window is up, the rest of the art is baked for the scenes to come
+                _bakedScale = _textures.WantedScale;
+                _art.BakeAllInBackground(Path.Combine(World.Resources.Root, "art"), _bakedScale);
+            }
         }
     }
 
     private Scene? _preparedScene;
+    private float _bakedScale;
     private readonly List<Sprite> _sceneSprites = new();
     private readonly List<Korvanelle.Engine.Image> _persistentImages = new();
     private readonly List<SpriteRenderer> _persistentSprites = new();
@@ -287,6 +294,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        _art.StopBackgroundBake();
         _textures.Dispose();
         _audio.Dispose();
         _mask.Dispose();

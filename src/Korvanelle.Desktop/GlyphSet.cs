@@ -11,6 +11,23 @@ namespace Korvanelle.Desktop;
 /// </summary>
 public static class GlyphSet
 {
+    /// <summary>The files <see cref="Collect"/> reads: while none of them changes, neither does the set.</summary>
+    public static IEnumerable<string> Sources(string assetRoot)
+    {
+        var data = Path.Combine(assetRoot, "data");
+        if (Directory.Exists(data))
+            foreach (var file in Directory.EnumerateFiles(data, "*.txt"))
+                yield return file;
+        if (EntryPath() is { } entry)
+            yield return entry;
+    }
+
+    private static string? EntryPath()
+    {
+        var entry = Assembly.GetEntryAssembly();
+        return entry != null && !string.IsNullOrEmpty(entry.Location) ? entry.Location : null;
+    }
+
     public static HashSet<int> Collect(string assetRoot)
     {
         var set = new HashSet<int>();
@@ -22,9 +39,8 @@ public static class GlyphSet
         if (Directory.Exists(data))
             foreach (var file in Directory.EnumerateFiles(data, "*.txt"))
                 AddText(set, File.ReadAllText(file));
-        var entry = Assembly.GetEntryAssembly();
-        if (entry != null && !string.IsNullOrEmpty(entry.Location))
-            AddLiterals(set, entry.Location);
+        if (EntryPath() is { } entry)
+            AddLiterals(set, entry);
         return set;
     }
 

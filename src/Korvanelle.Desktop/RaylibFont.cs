@@ -30,19 +30,35 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
     private int _padding;
 
     /// <param name="singleChannel">False when the frame shader is missing: the atlas is uploaded as grey and alpha for the default one.</param>
-    public RaylibFont(string path, Logger log, IEnumerable<int> initial, CacheFolder? cache = null, bool singleChannel = true)
+    /// <param name="initial">The codepoints to bake, asked for only when there is no cached atlas for <paramref name="sources"/>.</param>
+    /// <param name="sources">The files the initial set is drawn from: a cached atlas is used while none of them has changed.</param>
+    public RaylibFont(string path, Logger log, Func<IEnumerable<int>> initial, IEnumerable<string>? sources = null, CacheFolder? cache = null, bool singleChannel = true)
     {
         _path = path;
         _log = log;
         _cache = cache;
         _singleChannel = singleChannel;
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        _sourceKey = SourceKey(sources ?? []);
+        var cacheName = CacheName();
+        FromCache = cacheName != null && _cache?.PathOf(cacheName) is { } file && TryLoadCache(file);
+        if (FromCache)
+        {
+            foreach (var cp in _glyphs.Keys)
+                _codepoints.Add(cp);
+            Version++;
+            _log.Info($"font atlas: {_glyphs.Count} glyphs, {_atlas.Width}x{_atlas.Height}, {sw.ElapsedMilliseconds} ms (cached)");
+            return;
+        }
         for (int c = 32; c < 127; c++)
             _codepoints.Add(c);
-        foreach (var c in initial)
+        foreach (var c in initial())
             if (c >= 32)
                 _codepoints.Add(c);
         Rebuild();
     }
+
+    private readonly ulong _sourceKey;
 
     public int Version { get; private set; }
     public Texture2D Texture => _atlas;
@@ -99,10 +115,8 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
     {
         var cps = _codepoints.Order().ToArray();
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        var cacheName = CacheName(cps);
-        FromCache = cacheName != null && _cache?.PathOf(cacheName) is { } file && TryLoadCache(file);
-        if (!FromCache)
-            Bake(cps, cacheName);
+        FromCache = false;
+        Bake(cps, CacheName());
         if (!Loaded)
         {
             _log.Error($"font {_path} could not be loaded");
@@ -112,22 +126,49 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
         _log.Info($"font atlas: {_glyphs.Count} glyphs, {_atlas.Width}x{_atlas.Height}, {sw.ElapsedMilliseconds} ms{(FromCache ? " (cached)" : "")}");
     }
 
-    private string? CacheName(int[] cps)
+    // the atlas file belongs to this font, this bake and these source files as they are now; a codepoint
+    // met later grows the atlas and replaces the file under the same name
+    private string? CacheName()
     {
         if (_cache?.Directory == null || !File.Exists(_path))
             return null;
-        ulong h = 1469598103934665603UL;
-        void Mix(long v)
-        {
-            h ^= (ulong)v;
-            h *= 1099511628211UL;
-        }
-        Mix(new FileInfo(_path).Length);
-        Mix(BakeSize);
-        Mix(CacheVersion);
-        foreach (var c in cps)
-            Mix(c);
+        var info = new FileInfo(_path);
+        ulong h = _sourceKey;
+        Mix(ref h, info.Length);
+        Mix(ref h, info.LastWriteTimeUtc.Ticks);
+        Mix(ref h, BakeSize);
+        Mix(ref h, CacheVersion);
         return $"font-{h:x16}.atlas";
+    }
+
+    private static ulong SourceKey(IEnumerable<string> files)
+    {
+        ulong h = 1469598103934665603UL;
+        foreach (var f in files.Order(StringComparer.Ordinal))
+        {
+            foreach (var c in f)
+                Mix(ref h, c);
+            try
+            {
+                var info = new FileInfo(f);
+                if (info.Exists)
+                {
+                    Mix(ref h, info.Length);
+                    Mix(ref h, info.LastWriteTimeUtc.Ticks);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Mix(ref h, -1);
+            }
+        }
+        return h;
+    }
+
+    private static void Mix(ref ulong h, long v)
+    {
+        h ^= (ulong)v;
+        h *= 1099511628211UL;
     }
 
     /// <summary>Coverage of every glyph, packed on one page, then its mipmaps; installed and written to the cache.</summary>

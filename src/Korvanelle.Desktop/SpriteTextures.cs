@@ -205,7 +205,12 @@ public sealed unsafe class SpriteTextures : IDisposable
     private Batch Build(IReadOnlyList<Sprite> sprites, float scale)
     {
         var pixels = new PixelBuffer?[sprites.Count];
-        Parallel.For(0, sprites.Count, i => pixels[i] = _art.Get(sprites[i], scale));
+        // baked pictures are one file read each; only those to rasterise are worth the thread pool
+        var missing = new List<int>();
+        for (int i = 0; i < sprites.Count; i++)
+            if ((pixels[i] = _art.TryCached(sprites[i], scale)) == null)
+                missing.Add(i);
+        Parallel.ForEach(missing, i => pixels[i] = _art.Get(sprites[i], scale));
         try
         {
             var sizes = new List<(int W, int H)>();
