@@ -295,6 +295,7 @@ public sealed unsafe class DesktopHost : IDisposable
     public void Dispose()
     {
         _art.StopBackgroundBake();
+        World.Log.Info($"art: {_art.Rasterised} pictures rasterised this run");
         _textures.Dispose();
         _audio.Dispose();
         _mask.Dispose();

@@ -4,7 +4,7 @@ namespace Korvanelle.Desktop;
 
 /// <summary>
 /// One channel of pixels and every mipmap level below it, down to 1×1, in one native block as the GPU
-/// takes it. Levels are 2×2 box averages of the level above (an odd last row or column is repeated).
+/// takes it. Levels are 2×2 box averages of the level above (a side already one pixel long is used twice).
 /// </summary>
 public sealed unsafe class MipChain : IDisposable
 {
@@ -48,6 +48,8 @@ public sealed unsafe class MipChain : IDisposable
             at += (long)LevelWidth(i) * LevelHeight(i);
         return at;
     }
+
+    public Span<byte> Level(int level) => new(Data + LevelOffset(level), LevelWidth(level) * LevelHeight(level));
 
     /// <summary>Fills every level below the first from the one above it.</summary>
     public void BuildLevels()
