@@ -85,20 +85,7 @@ public sealed unsafe class DesktopHost : IDisposable
             World.Log.Warn($"automation: no node {name} to tap");
             return;
         }
-        Span<Vector3> c = stackalloc Vector3[4];
-        rt.GetWorldCorners(c);
-        var centre = (c[0] + c[2]) * 0.5f;
-        Canvas? canvas = null;
-        for (var n = node; n != null; n = n.Parent)
-            if (n.GetComponent<Canvas>() is { } cv)
-                canvas = cv;
-        if (canvas?.EventCamera is { } cam)
-        {
-            var s = cam.WorldToScreenPoint(centre);
-            _tap = new Vector2(s.X, s.Y);
-        }
-        else
-            _tap = World.Screen.DesignToScreen(new Vector2(centre.X, centre.Y));
+        _tap = rt.ScreenCentre();
     }
 
     /// <summary>Runs until the window closes or the game quits.</summary>

@@ -51,6 +51,12 @@ public sealed class World
     public IFontMetrics Font { get; set; }
     public EventSystem Events { get; }
 
+    /// <summary>
+    /// Raised for every exception caught from game code, after it is logged. The game only logs (a content
+    /// problem must not stop play); the headless host fails the test.
+    /// </summary>
+    public event Action<ComponentFailure>? ComponentFailed;
+
     /// <summary>Bumped whenever a transform changes; drawing caches compare against it.</summary>
     public int LayoutVersion { get; private set; }
 
@@ -71,6 +77,14 @@ public sealed class World
     public void MakeCurrent() => Current = this;
 
     internal void MarkLayoutDirty() => LayoutVersion++;
+
+    /// <summary>Logs a caught exception and tells the host.</summary>
+    internal void ReportFailure(Component? source, string stage, Exception e)
+    {
+        var failure = new ComponentFailure(source, stage, e);
+        Log.Error(failure.ToString());
+        ComponentFailed?.Invoke(failure);
+    }
 
     /// <summary>Creates a root node in the active scene.</summary>
     public Node CreateNode(string name, bool ui = false)
@@ -137,7 +151,7 @@ public sealed class World
         }
         catch (Exception e)
         {
-            Log.Error($"{c}: Awake failed: {e}");
+            ReportFailure(c, "Awake", e);
         }
     }
 
@@ -146,7 +160,7 @@ public sealed class World
     {
         Current = this;
         Time.Advance(dt);
-        Dispatcher.Drain(Log);
+        Dispatcher.Drain(this);
         Scenes.TickLoading();
         Events.Process();
 
@@ -156,6 +170,7 @@ public sealed class World
             var c = _frameList[i];
             if (!c.IsActiveAndEnabled)
                 continue;
+            string stage = "Start";
             try
             {
                 if (!c.IsStarted)
@@ -165,11 +180,12 @@ public sealed class World
                     if (!c.IsActiveAndEnabled)
                         continue;
                 }
+                stage = "Update";
                 c.InvokeUpdate();
             }
             catch (Exception e)
             {
-                Log.Error($"{c}: {e}");
+                ReportFailure(c, stage, e);
             }
         }
         Routines.Tick();
@@ -184,7 +200,7 @@ public sealed class World
             }
             catch (Exception e)
             {
-                Log.Error($"{c}: {e}");
+                ReportFailure(c, "LateUpdate", e);
             }
         }
         Audio.Tick(dt);
@@ -281,7 +297,7 @@ public sealed class World
         }
         catch (Exception e)
         {
-            Log.Error($"{c}: OnDestroy failed: {e}");
+            ReportFailure(c, "OnDestroy", e);
         }
     }
 

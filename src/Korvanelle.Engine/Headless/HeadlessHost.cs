@@ -5,13 +5,18 @@ namespace Korvanelle.Engine.Headless;
 /// <summary>
 /// Runs the frame loop without a window: a manual clock, taps and key presses at design coordinates or
 /// on named nodes, recorded sounds and the log. Every scene of the game runs on it.
+/// Game code that throws fails the caller (the test) unless <see cref="ExpectFailures"/> was called.
 /// </summary>
 public sealed class HeadlessHost
 {
     public const float Frame = 1f / 60f;
 
-    private Vector2? _tapAt;
+    private readonly List<ComponentFailure> _failures = new();
+    private Vector2? _pointerAt;
+    private bool _press, _release;
     private int _releaseNextFrame;
+    private bool _expectFailures, _inStep;
+    private int _thrown;
 
     public HeadlessHost(string assetRoot, int screenWidth = 960, int screenHeight = 540, PlatformInfo? platform = null)
     {
@@ -20,28 +25,61 @@ public sealed class HeadlessHost
         World = world = new World(Audio, new MonoFontMetrics(), assetRoot, platform);
         World.Screen.Report(screenWidth, screenHeight, false);
         World.Random.Reseed(12345);
+        World.ComponentFailed += OnFailure;
     }
 
     public World World { get; }
     public RecordingAudioBackend Audio { get; }
     public Logger Log => World.Log;
 
+    /// <summary>Every exception caught from game code so far, in order.</summary>
+    public IReadOnlyList<ComponentFailure> Failures => _failures;
+
+    /// <summary>The test means game code to fail: failures are kept in <see cref="Failures"/> and logged, not thrown.</summary>
+    public void ExpectFailures() => _expectFailures = true;
+
+    private void OnFailure(ComponentFailure failure)
+    {
+        _failures.Add(failure);
+        // outside a frame (a builder, a direct call) the caller is the test itself: fail it right there
+        if (!_expectFailures && !_inStep)
+            Throw(failure);
+    }
+
+    private void Throw(ComponentFailure failure)
+    {
+        _thrown = _failures.Count;
+        throw new UnexpectedFailureException(failure);
+    }
+
     /// <summary>One frame of dt seconds.</summary>
     public void Step(float dt = Frame)
     {
         World.MakeCurrent();
-        if (_tapAt is { } p)
+        if (_pointerAt is { } p)
         {
-            World.Input.SetPointer(p, true, true, false);
-            _tapAt = null;
+            World.Input.SetPointer(p, _press, _release, _press && !_release);
+            _pointerAt = null;
+            _press = _release = false;
         }
-        World.Step(dt);
+        _inStep = true;
+        try
+        {
+            World.Step(dt);
+        }
+        finally
+        {
+            _inStep = false;
+        }
         if (_releaseNextFrame > 0)
         {
             _releaseNextFrame = 0;
             for (var k = Key.None; k < Key.Count; k++)
                 World.Input.ReleaseKey(k);
         }
+        // the whole frame ran first, so the world is left as the game would have it
+        if (!_expectFailures && _failures.Count > _thrown)
+            Throw(_failures[_thrown]);
     }
 
     /// <summary>Steps frames of dt until the given seconds of game time have passed.</summary>
@@ -67,27 +105,30 @@ public sealed class HeadlessHost
     }
 
     /// <summary>A press and release at a design-space point (origin centre, y up) during the next frame.</summary>
-    public void TapDesign(Vector2 design) => _tapAt = World.Screen.DesignToScreen(design);
+    public void TapDesign(Vector2 design) => TapScreen(World.Screen.DesignToScreen(design));
 
     /// <summary>A tap at a screen pixel (origin bottom-left).</summary>
-    public void TapScreen(Vector2 screen) => _tapAt = screen;
+    public void TapScreen(Vector2 screen) => Pointer(screen, press: true, release: true);
+
+    /// <summary>The pointer goes down at a design-space point during the next frame and stays down.</summary>
+    public void PressDesign(Vector2 design) => Pointer(World.Screen.DesignToScreen(design), press: true, release: false);
+
+    /// <summary>The held pointer moves to a design-space point and comes up there during the next frame.</summary>
+    public void ReleaseDesign(Vector2 design) => Pointer(World.Screen.DesignToScreen(design), press: false, release: true);
+
+    private void Pointer(Vector2 screen, bool press, bool release)
+    {
+        _pointerAt = screen;
+        _press = press;
+        _release = release;
+    }
 
     /// <summary>A tap on the centre of the named node's rectangle; false when there is no such visible node.</summary>
     public bool TapNode(string name)
     {
-        var node = World.Scenes.FindNode(name);
-        if (node?.Rect is not { } rt)
+        if (World.Scenes.FindNode(name)?.Rect is not { } rt)
             return false;
-        Span<Vector3> c = stackalloc Vector3[4];
-        rt.GetWorldCorners(c);
-        var centre = (c[0] + c[2]) * 0.5f;
-        var canvas = FindCanvas(node);
-        Vector2 screen;
-        if (canvas?.EventCamera is { } cam)
-            screen = new Vector2(cam.WorldToScreenPoint(centre).X, cam.WorldToScreenPoint(centre).Y);
-        else
-            screen = World.Screen.DesignToScreen(new Vector2(centre.X, centre.Y));
-        _tapAt = screen;
+        TapScreen(rt.ScreenCentre());
         return true;
     }
 
@@ -101,13 +142,4 @@ public sealed class HeadlessHost
     public T? Find<T>() where T : class => World.Scenes.FindFirst<T>(true);
 
     public Node? FindNode(string name) => World.Scenes.FindNode(name);
-
-    private static Canvas? FindCanvas(Node node)
-    {
-        Canvas? found = null;
-        for (var n = node; n != null; n = n.Parent)
-            if (n.GetComponent<Canvas>() is { } c)
-                found = c;
-        return found;
-    }
 }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Korvanelle.Engine;
 
 /// <summary>
-/// Lays text out in a rectangle: rich-text runs, wrapping (anywhere for Japanese, at spaces for
-/// words), alignment by anchor. Emits one quad of four vertices per drawn character. Reuses its lists.
+/// Lays text out in a rectangle: rich-text runs, wrapping (between any two Japanese characters, between
+/// words for Latin, never a closing mark at a line's start nor an opening one at its end), alignment by
+/// anchor. Emits one quad of four vertices per drawn character. Reuses its lists.
 /// </summary>
 public sealed class TextGenerator
 {
@@ -15,6 +16,9 @@ public sealed class TextGenerator
 
     public IReadOnlyList<StyledChar> Chars => _chars;
     public int LineCount => _lineStarts.Count;
+
+    /// <summary>Index in <see cref="Chars"/> of each line's first character, from the last layout.</summary>
+    public IReadOnlyList<int> LineStarts => _lineStarts;
 
     /// <summary>Width of the widest line when nothing wraps.</summary>
     public float PreferredWidth(string text, in TextGenerationSettings s, IFontMetrics font)
@@ -111,7 +115,7 @@ public sealed class TextGenerator
         _lineHeights.Clear();
         bool wrap = s.HorizontalOverflow == HorizontalWrapMode.Wrap && s.RectSize.X > 0;
         float maxW = s.RectSize.X;
-        int lineStart = 0, lastSpace = -1;
+        int lineStart = 0;
         float w = 0, maxSize = s.FontSize;
         for (int i = 0; i < _chars.Count; i++)
         {
@@ -122,28 +126,51 @@ public sealed class TextGenerator
                 lineStart = i + 1;
                 w = 0;
                 maxSize = s.FontSize;
-                lastSpace = -1;
                 continue;
             }
             float adv = font.Glyph(c.Char, c.Size).Advance;
-            if (wrap && w + adv > maxW + 0.01f && i > lineStart && !IsClosingPunctuation(c.Char))
+            if (wrap && w + adv > maxW + 0.01f && i > lineStart && !MayNotStartLine(c.Char))
             {
-                int breakAt = i;
-                if (c.Char < 0x2E80 && lastSpace > lineStart)
-                    breakAt = lastSpace + 1;
+                int breakAt = BreakBefore(lineStart, i);
                 float lw = Measure(lineStart, breakAt, font);
+                // a space the break falls after takes no room at the line's end
+                if (_chars[breakAt - 1].Char == ' ')
+                    lw -= font.Glyph(' ', _chars[breakAt - 1].Size).Advance;
                 EndLine(lineStart, lw, maxSize, font, s);
                 lineStart = breakAt;
                 w = Measure(lineStart, i, font);
-                maxSize = s.FontSize;
-                lastSpace = -1;
+                maxSize = MaxSize(lineStart, i, s.FontSize);
             }
-            if (c.Char == ' ')
-                lastSpace = i;
             w += adv;
             maxSize = MathF.Max(maxSize, c.Size);
         }
         EndLine(lineStart, w, maxSize, font, s);
+    }
+
+    /// <summary>Where the line that overflows at <paramref name="at"/> ends: always after lineStart.</summary>
+    private int BreakBefore(int lineStart, int at)
+    {
+        int breakAt = at;
+        // a Latin word moves whole to the next line, unless it alone is longer than the line
+        if (IsWordChar(_chars[at].Char))
+        {
+            int word = at;
+            while (word > lineStart && IsWordChar(_chars[word - 1].Char))
+                word--;
+            if (word > lineStart)
+                breakAt = word;
+        }
+        // an opening mark goes down with what it opens
+        while (breakAt - 1 > lineStart && MayNotEndLine(_chars[breakAt - 1].Char))
+            breakAt--;
+        return breakAt;
+    }
+
+    private float MaxSize(int from, int to, float size)
+    {
+        for (int i = from; i < to; i++)
+            size = MathF.Max(size, _chars[i].Size);
+        return size;
     }
 
     private float Measure(int from, int to, IFontMetrics font)
@@ -161,6 +188,14 @@ public sealed class TextGenerator
         _lineHeights.Add(font.LineHeight(size) * s.LineSpacing);
     }
 
-    // Japanese closing marks hang at the end of a line rather than start the next one
-    private static bool IsClosingPunctuation(char c) => c is '。' or '、' or '！' or '？' or '」' or '）' or '…' or '!' or '?' or '.' or ',' or 'ー';
+    // closing marks, the long-vowel mark, small kana and spaces hang at the end of a line rather than start the next one
+    private static bool MayNotStartLine(char c) => c is '。' or '、' or '，' or '．' or '！' or '？' or '」' or '』' or '）' or '】' or '〕' or '〉' or '》'
+        or '…' or '‥' or '・' or 'ー' or '〜' or '!' or '?' or '.' or ',' or ')' or ']' or ':' or ';' or ' ' or '　'
+        or 'ぁ' or 'ぃ' or 'ぅ' or 'ぇ' or 'ぉ' or 'っ' or 'ゃ' or 'ゅ' or 'ょ' or 'ゎ'
+        or 'ァ' or 'ィ' or 'ゥ' or 'ェ' or 'ォ' or 'ッ' or 'ャ' or 'ュ' or 'ョ' or 'ヮ' or 'ヵ' or 'ヶ';
+
+    private static bool MayNotEndLine(char c) => c is '「' or '『' or '（' or '【' or '〔' or '〈' or '《' or '(' or '[';
+
+    // letters and digits of Latin words; Japanese text breaks between any two characters
+    private static bool IsWordChar(char c) => c < 0x2E80 && c != ' ' && !MayNotStartLine(c) && !MayNotEndLine(c);
 }

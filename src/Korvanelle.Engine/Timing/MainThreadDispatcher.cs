@@ -11,7 +11,7 @@ public sealed class MainThreadDispatcher
 
     public int Pending => _queue.Count;
 
-    internal void Drain(Logger log)
+    internal void Drain(World world)
     {
         while (_queue.TryDequeue(out var a))
         {
@@ -21,7 +21,7 @@ public sealed class MainThreadDispatcher
             }
             catch (Exception e)
             {
-                log.Error($"posted action failed: {e}");
+                world.ReportFailure(null, "posted action", e);
             }
         }
     }

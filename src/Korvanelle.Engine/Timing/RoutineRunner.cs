@@ -85,7 +85,7 @@ public sealed class RoutineRunner
         }
         catch (Exception e)
         {
-            _world.Log.Error($"routine of {r.Owner?.ToString() ?? "world"} failed: {e.Message}");
+            _world.ReportFailure(r.Owner, "routine", e);
             return false;
         }
         r.Waiting = r.Body.Current;

@@ -113,4 +113,25 @@ public sealed class RectTransform : Transform
 
     public bool ContainsScreenPoint(Vector2 screen, Camera? camera)
         => ScreenPointToLocalPoint(screen, camera, out var local) && Rect.Contains(local);
+
+    /// <summary>
+    /// The screen pixel (origin bottom-left, y up) of the rectangle's centre, through the event camera of
+    /// its outermost canvas, or the letterboxed design space for overlay canvases: where a pointer taps it.
+    /// </summary>
+    public Vector2 ScreenCentre()
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        GetWorldCorners(c);
+        var centre = (c[0] + c[2]) * 0.5f;
+        Canvas? canvas = null;
+        for (var n = Node; n != null; n = n.Parent)
+            if (n.GetComponent<Canvas>() is { } found)
+                canvas = found;
+        if (canvas?.EventCamera is { } cam)
+        {
+            var s = cam.WorldToScreenPoint(centre);
+            return new Vector2(s.X, s.Y);
+        }
+        return Node.World.Screen.DesignToScreen(new Vector2(centre.X, centre.Y));
+    }
 }

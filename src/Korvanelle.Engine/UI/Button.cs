@@ -38,7 +38,7 @@ public sealed class Button : Component
             }
             catch (Exception e)
             {
-                World.Log.Error($"{Node.Name}: click action failed: {e}");
+                World.ReportFailure(this, "click action", e);
             }
         }
     }

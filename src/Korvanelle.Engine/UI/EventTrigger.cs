@@ -20,7 +20,7 @@ public sealed class EventTrigger : Component
             }
             catch (Exception e)
             {
-                World.Log.Error($"{Node.Name}: pointer-down entry failed: {e}");
+                World.ReportFailure(this, "pointer-down entry", e);
             }
         }
     }

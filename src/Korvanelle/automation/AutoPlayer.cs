@@ -130,13 +130,13 @@ public sealed partial class AutoPlayer : Component
     private bool TapNode(string name)
     {
         var node = World.Scenes.FindNode(name);
-        if (node == null || !node.ActiveInHierarchy || NodeScreen.CentreOf(node) is not { } at)
+        if (node?.Rect is not { } rect || !node.ActiveInHierarchy)
         {
             World.Log.Warn($"{LogPrefix}no {name} to tap");
             _pause = TapPause;
             return false;
         }
-        TapScreen(at);
+        TapScreen(rect.ScreenCentre());
         return true;
     }
 

@@ -37,6 +37,8 @@ public static class ContentChecker
     public static int Run(string assetRoot, TextWriter output)
     {
         var host = new HeadlessHost(assetRoot);
+        // a loading fault is reported below as an error, not thrown at the person running the check
+        host.ExpectFailures();
         MasterGameData director;
         using (host.World.BeginBuild())
             director = host.World.CreateNode("MasterGameData").AddComponent(new MasterGameData());
@@ -50,6 +52,12 @@ public static class ContentChecker
                 errors++;
             else
                 warnings++;
+        }
+
+        foreach (var failure in host.Failures)
+        {
+            output.WriteLine("error " + failure.Source + ": " + failure.Stage + " failed: " + failure.Exception.Message);
+            errors++;
         }
 
         int clearable = 0;

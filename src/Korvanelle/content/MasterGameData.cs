@@ -278,14 +278,9 @@ public sealed class MasterGameData : Singleton<MasterGameData>
 
     private List<string> Choose(List<string> normal, List<string> quenby, List<string> dorrit)
     {
-        if (OnNormalMode)
-            return normal;
-        return selectedStageNumber switch
-        {
-            17 => dorrit,
-            14 => quenby,
-            _ => normal,
-        };
+        if (StageVariant.IsDorrit(this))
+            return dorrit;
+        return StageVariant.IsQuenby(this) ? quenby : normal;
     }
 
     private string Line(List<string> table, string whenEmpty)

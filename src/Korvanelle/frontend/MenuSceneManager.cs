@@ -249,7 +249,7 @@ public sealed class MenuSceneManager : Component
             PlaySE("negative");
             sheet_Scold?.Call();
             player.ScoldedVelka = true;
-            SaveStore.SetBool("ScoldedVelka", true);
+            SaveStore.SetBool(SaveKeys.ScoldedVelka, true);
             SaveStore.Save();
             return;
         }
@@ -325,7 +325,7 @@ public sealed class MenuSceneManager : Component
         if (MasterPlayerData.It is { CheckedHowto: false } player)
         {
             player.CheckedHowto = true;
-            SaveStore.SetBool("CheckedHowto", true);
+            SaveStore.SetBool(SaveKeys.CheckedHowto, true);
             SaveStore.Save();
         }
         ShowHowto(howtoPage);

@@ -19,7 +19,7 @@ public static class SoundRepair
             var config = world.Audio.GetConfiguration();
             world.Audio.Reset(config with { DspBufferSize = RepairBufferSize });
         }
-        SaveStore.SetBool("ForceLatency", player.ForceLatency);
+        SaveStore.SetBool(SaveKeys.ForceLatency, player.ForceLatency);
         SaveStore.Save();
         // the notice tells the player the game ends here and must be restarted
         MasterGameData.It?.GameQuit();

@@ -52,7 +52,7 @@ public sealed class SystemOptionScript : UISheetBaseClass
             return;
         player.vol_bgm = WrapStep(player.vol_bgm + step);
         ApplyVolumes(player);
-        SaveStore.SetInt("vol_bgm", player.vol_bgm);
+        SaveStore.SetInt(SaveKeys.VolBgm, player.vol_bgm);
         SaveStore.Save();
         RefreshTexts();
         PlaySE("cur");
@@ -64,7 +64,7 @@ public sealed class SystemOptionScript : UISheetBaseClass
             return;
         player.vol_se = WrapStep(player.vol_se + step);
         ApplyVolumes(player);
-        SaveStore.SetInt("vol_se", player.vol_se);
+        SaveStore.SetInt(SaveKeys.VolSe, player.vol_se);
         SaveStore.Save();
         RefreshTexts();
         // already at the new effect volume
@@ -85,7 +85,7 @@ public sealed class SystemOptionScript : UISheetBaseClass
             index = count - 1;
         player.ScreenResolution = index;
         player.ChangeScreenResolusion();
-        SaveStore.SetInt("ScreenResolution", index);
+        SaveStore.SetInt(SaveKeys.ScreenResolution, index);
         SaveStore.Save();
         RefreshTexts();
         PlaySE("cur");
@@ -148,20 +148,20 @@ public sealed class SystemOptionScript : UISheetBaseClass
         var player = MasterPlayerData.It;
         if (player != null)
         {
-            player.ScreenResolution = 0;
-            SaveStore.SetInt("ScreenResolution", 0);
+            player.ScreenResolution = SaveKeys.ScreenResolutionDefault;
+            SaveStore.SetInt(SaveKeys.ScreenResolution, SaveKeys.ScreenResolutionDefault);
             player.ChangeScreenResolusion();
-            player.vol_se = 3;
-            player.vol_bgm = 2;
-            SaveStore.SetInt("vol_se", 3);
-            SaveStore.SetInt("vol_bgm", 2);
+            player.vol_se = SaveKeys.VolSeDefault;
+            player.vol_bgm = SaveKeys.VolBgmDefault;
+            SaveStore.SetInt(SaveKeys.VolSe, SaveKeys.VolSeDefault);
+            SaveStore.SetInt(SaveKeys.VolBgm, SaveKeys.VolBgmDefault);
             ApplyVolumes(player);
             player.ForceFixBackGGround = false;
-            SaveStore.SetBool("ForceFixBackGGround", false);
+            SaveStore.SetBool(SaveKeys.ForceFixBackGGround, false);
             if (MasterGameData.It is { } director)
                 director.lang = Language.JP;
-            player.Lang = 0;
-            SaveStore.SetInt("Lang", 0);
+            player.Lang = SaveKeys.LangDefault;
+            SaveStore.SetInt(SaveKeys.Lang, SaveKeys.LangDefault);
             SaveStore.Save();
         }
         RefreshTexts();

@@ -34,27 +34,27 @@ public sealed class MasterPlayerData : Singleton<MasterPlayerData>
         }
         Node.DontDestroyOnLoad();
         ScRes = new List<IntInt> { new(960, 540), new(1280, 720), new(1600, 900) };
-        vol_se = SaveStore.GetInt("vol_se", 3);
-        vol_bgm = SaveStore.GetInt("vol_bgm", 2);
-        ScreenResolution = SaveStore.GetInt("ScreenResolution", 0);
+        vol_se = SaveStore.GetInt(SaveKeys.VolSe, SaveKeys.VolSeDefault);
+        vol_bgm = SaveStore.GetInt(SaveKeys.VolBgm, SaveKeys.VolBgmDefault);
+        ScreenResolution = SaveStore.GetInt(SaveKeys.ScreenResolution, SaveKeys.ScreenResolutionDefault);
         if (ScreenResolution < 0 || ScreenResolution >= ScRes.Count)
-            ScreenResolution = 0;
-        ForceLatency = SaveStore.GetBool("ForceLatency", false);
-        CheckedHowto = SaveStore.GetBool("CheckedHowto", false);
-        ScoldedVelka = SaveStore.GetBool("ScoldedVelka", false);
-        progressGame = SaveStore.GetInt("progressGame", 0);
+            ScreenResolution = SaveKeys.ScreenResolutionDefault;
+        ForceLatency = SaveStore.GetBool(SaveKeys.ForceLatency, false);
+        CheckedHowto = SaveStore.GetBool(SaveKeys.CheckedHowto, false);
+        ScoldedVelka = SaveStore.GetBool(SaveKeys.ScoldedVelka, false);
+        progressGame = SaveStore.GetInt(SaveKeys.ProgressGame, SaveKeys.ProgressGameDefault);
         for (int i = 0; i < NormalStageCount; i++)
         {
-            achieveNoKyohi[i] = SaveStore.GetBool("achieve_NoKyohi_" + i, false);
-            achieveGokigenMax[i] = SaveStore.GetBool("achieve_GokigenMax_" + i, false);
+            achieveNoKyohi[i] = SaveStore.GetBool(SaveKeys.AchieveNoKyohi(i), false);
+            achieveGokigenMax[i] = SaveStore.GetBool(SaveKeys.AchieveGokigenMax(i), false);
         }
         clear_Extra = new bool[Math.Max(0, StageRowCount() - NormalStageCount)];
         for (int i = 0; i < clear_Extra.Length; i++)
-            clear_Extra[i] = SaveStore.GetBool("clear_Extra_" + i, false);
+            clear_Extra[i] = SaveStore.GetBool(SaveKeys.ClearExtra(i), false);
         if (FirstPlay)
         {
             FirstPlay = false;
-            SaveStore.SetBool("FirstPlay", false);
+            SaveStore.SetBool(SaveKeys.FirstPlay, false);
         }
         ChangeScreenResolusion();
     }
@@ -86,7 +86,7 @@ public sealed class MasterPlayerData : Singleton<MasterPlayerData>
     public void SetOnGame(bool value)
     {
         onGame = value;
-        SaveStore.SetBool("onGame", value);
+        SaveStore.SetBool(SaveKeys.OnGame, value);
     }
 
     public bool[] GetAchieve_NoKyohi() => achieveNoKyohi;

@@ -30,7 +30,7 @@ public sealed partial class MainSceneManager
         if (s >= player.progressGame)
         {
             player.progressGame = s + 1;
-            SaveStore.SetInt("progressGame", player.progressGame);
+            SaveStore.SetInt(SaveKeys.ProgressGame, player.progressGame);
             if (d.OnNormalMode)
                 d.firstClearFlag = true;
         }
@@ -41,12 +41,12 @@ public sealed partial class MainSceneManager
             if (!player.achieveNoKyohi[s] && noRefusal)
             {
                 player.achieveNoKyohi[s] = true;
-                SaveStore.SetBool("achieve_NoKyohi_" + s, true);
+                SaveStore.SetBool(SaveKeys.AchieveNoKyohi(s), true);
             }
             if (!player.achieveGokigenMax[s] && moodMaxReached)
             {
                 player.achieveGokigenMax[s] = true;
-                SaveStore.SetBool("achieve_GokigenMax_" + s, true);
+                SaveStore.SetBool(SaveKeys.AchieveGokigenMax(s), true);
             }
             return;
         }
@@ -56,7 +56,7 @@ public sealed partial class MainSceneManager
         if (!player.clear_Extra[e])
         {
             player.clear_Extra[e] = true;
-            SaveStore.SetBool("clear_Extra_" + e, true);
+            SaveStore.SetBool(SaveKeys.ClearExtra(e), true);
         }
     }
 

@@ -85,4 +85,28 @@ public class HitTestTests
         host.Step();
         Assert.Empty(calls);
     }
+
+    // buttons "a" at x = -200 (with a label child on its right half) and "b" at x = +200; the press is always on a
+    [Theory]
+    [InlineData(-200f, "a")]
+    [InlineData(-170f, "a")] // on the label inside a: still a
+    [InlineData(200f, "")] // over another button: no click on either
+    [InlineData(0f, "")] // over nothing
+    public void A_click_is_a_press_and_a_release_over_the_same_button(float releaseX, string clicked)
+    {
+        var host = EngineFixture.NewHost();
+        var (_, canvas) = EngineFixture.CameraAndCanvas(host.World);
+        var calls = new List<string>();
+        foreach (var (name, x) in new[] { ("a", -200f), ("b", 200f) })
+            Box(canvas, name, x, 0, 100, 100).AddComponent(new Button()).AddListener(() => calls.Add(name));
+        Box(host.World.Scenes.FindNode("a")!, "label", 25, 0, 50, 100);
+
+        host.PressDesign(new Vector2(-200, 0));
+        host.Step();
+        host.Step();
+        Assert.Empty(calls);
+        host.ReleaseDesign(new Vector2(releaseX, 0));
+        host.Step();
+        Assert.Equal(clicked, string.Concat(calls));
+    }
 }

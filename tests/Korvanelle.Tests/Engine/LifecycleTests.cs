@@ -88,6 +88,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_destroyed_node_leaves_its_parent_at_the_end_of_the_frame_and_its_siblings_close_up()
+    {
+        var host = EngineFixture.NewHost();
+        var parent = host.World.CreateNode("parent");
+        var first = parent.CreateChild("first", ui: false);
+        var middle = parent.CreateChild("middle", ui: false);
+        middle.CreateChild("grandchild", ui: false);
+        var last = parent.CreateChild("last", ui: false);
+        var root = host.World.CreateNode("root");
+
+        middle.Destroy();
+        root.Destroy();
+        Assert.Equal(3, parent.Children.Count); // deferred to the end of the frame
+        host.Step();
+
+        Assert.Equal(new[] { first, last }, parent.Children);
+        Assert.Equal(1, last.SiblingIndex);
+        Assert.Null(parent.FindChild("middle"));
+        Assert.Null(parent.FindDeep("grandchild"));
+        Assert.DoesNotContain(root, host.World.Scenes.ActiveScene.Roots);
+        Assert.Null(host.World.Scenes.FindNode("root"));
+    }
+
+    [Fact]
     public void Find_first_skips_destroyed_components_and_searches_inactive_nodes_only_when_asked()
     {
         var host = EngineFixture.NewHost();

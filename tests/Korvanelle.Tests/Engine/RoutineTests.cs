@@ -64,6 +64,7 @@ public class RoutineTests
     public void Routine_stops_with_its_destroyed_owner_and_a_failing_routine_is_logged()
     {
         var host = EngineFixture.NewHost();
+        host.ExpectFailures();
         var owner = host.World.CreateNode("o").AddComponent(new Probe("o", new List<string>()));
         int ticks = 0;
         IEnumerator<object?> Forever()
@@ -84,6 +85,7 @@ public class RoutineTests
         host.Step();
         host.Step();
         Assert.True(host.Log.Contains("boom"));
+        Assert.Equal("routine", Assert.Single(host.Failures).Stage);
         owner.Destroy();
         host.Step();
         int before = ticks;

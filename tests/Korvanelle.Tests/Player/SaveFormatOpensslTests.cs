@@ -12,26 +12,19 @@ public class SaveFormatOpensslTests
     private static string[] CipherArgs(string direction, string input, string output) =>
         new[] { "enc", direction, "-aes-128-cbc", "-nopad", "-K", Hex(SaveCipher.cipherKey), "-iv", Hex(SaveCipher.cipherIV), "-a", "-A", "-in", input, "-out", output };
 
-    private static bool RunOpenssl(string[] args)
+    private static void RunOpenssl(string[] args)
     {
+        ToolCheck.Require("openssl");
         var info = new ProcessStartInfo("openssl") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in args)
             info.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(info)!;
-            var err = p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            Assert.True(p.ExitCode == 0, "openssl failed: " + err);
-            return true;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false; // no openssl on this machine: nothing to compare against
-        }
+        using var p = Process.Start(info)!;
+        var err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, "openssl failed: " + err);
     }
 
-    [Fact]
+    [ToolFact("openssl")]
     public void Openssl_decrypts_a_saved_file_to_exactly_the_json_written()
     {
         var (host, _) = SaveKit.Start();
@@ -46,15 +39,14 @@ public class SaveFormatOpensslTests
         var bytes = File.ReadAllBytes(SaveKit.SavePath(host));
         File.WriteAllBytes(base64, bytes[3..]);
         var plain = Path.Combine(work, "plain.bin");
-        if (!RunOpenssl(CipherArgs("-d", base64, plain)))
-            return;
+        RunOpenssl(CipherArgs("-d", base64, plain));
         var decrypted = File.ReadAllBytes(plain);
         Assert.Equal(0, decrypted.Length % 16);
         var json = Encoding.UTF8.GetString(decrypted).TrimEnd('\0');
         Assert.Equal("{\"keys\":[\"vol_se\",\"progressGame\",\"achieve_NoKyohi_0\"],\"values\":[\"3\",\"-12\",\"1\"]}", json);
     }
 
-    [Fact]
+    [ToolFact("openssl")]
     public void A_file_that_openssl_encrypted_from_hand_written_json_loads()
     {
         var (host, _) = SaveKit.Start();
@@ -66,8 +58,7 @@ public class SaveFormatOpensslTests
         var plainFile = Path.Combine(work, "plain.bin");
         File.WriteAllBytes(plainFile, filled);
         var base64 = Path.Combine(work, "cipher.b64");
-        if (!RunOpenssl(CipherArgs("-e", plainFile, base64)))
-            return;
+        RunOpenssl(CipherArgs("-e", plainFile, base64));
         File.WriteAllText(SaveKit.SavePath(host), File.ReadAllText(base64).Trim() + "\n", new UTF8Encoding(true));
 
         var store = SaveStore.GetStore();

@@ -17,6 +17,15 @@ public sealed class ReactionTests
     }
 
     [Fact]
+    public void Of_two_answers_with_the_same_key_the_first_in_file_order_is_bought()
+    {
+        var f = Play("に,かに,1,100,10,喜:かに", "さ,かさ,1,250,5,喜:かさ", "に,あに,0,300,-5,呆:あにはうれないよ");
+        f.GiveKey("に");
+        Assert.Equal("かに", f.Main.matchedAnswer!.reading);
+        Assert.Equal(10000 - 100, f.Main.budget);
+    }
+
+    [Fact]
     public void A_one_line_refusal_stamps_at_once_faded_and_asks_the_same_request_again_typed_with_the_delay_tag()
     {
         var f = Play("に,かに,1,100,10,喜:かに", "さ,かさ,0,250,-5,呆:かさはたべられないよ");

@@ -21,14 +21,22 @@ public static class GameProcess
         }
     }
 
+    /// <summary>An automation script in a fresh file, for "--automation".</summary>
+    public static string WriteScript(string script)
+    {
+        var path = Path.Combine(TestPaths.NewTempDir("script"), "auto.txt");
+        File.WriteAllText(path, script);
+        return path;
+    }
+
     public sealed record Result(int ExitCode, string Output, string DataDir);
 
     /// <summary>Runs the game with the script; the save and log go to a fresh data folder unless one is given.</summary>
     public static Result Run(string script, string? dataDir = null, int timeoutSeconds = 90, params string[] extraArgs)
     {
+        ToolCheck.RequireDisplay();
         dataDir ??= TestPaths.NewTempDir("gamedata");
-        var scriptPath = Path.Combine(TestPaths.NewTempDir("script"), "auto.txt");
-        File.WriteAllText(scriptPath, script);
+        var scriptPath = WriteScript(script);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(GameDll);
         psi.ArgumentList.Add("--automation");

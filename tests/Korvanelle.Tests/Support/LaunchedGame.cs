@@ -35,6 +35,7 @@ public sealed class LaunchedGame : IDisposable
 
     public static LaunchedGame Start(string dataDir, params string[] args)
     {
+        ToolCheck.RequireDisplay();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(GameProcess.GameDll);
         foreach (var a in args)

@@ -1,11 +1,28 @@
 namespace Korvanelle.Tests.Support;
 
-/// <summary>A test that needs a real window: skipped, with the reason, when there is no display.</summary>
+/// <summary>
+/// A test that needs a real window, and maybe outside tools or the sound server: skipped, with the reason,
+/// when one is missing; under CI=true it runs and fails instead.
+/// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    private readonly string[] _tools;
+    private bool _sound;
+
+    public WindowFactAttribute(params string[] tools)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no display (DISPLAY is not set); .ci/run runs this under Xvfb";
+        _tools = tools;
+        Skip = ToolCheck.SkipReason(display: true, sound: false, tools);
+    }
+
+    /// <summary>The test records the game's sound: it needs a sound server besides its tools.</summary>
+    public bool Sound
+    {
+        get => _sound;
+        set
+        {
+            _sound = value;
+            Skip = ToolCheck.SkipReason(display: true, sound: value, _tools);
+        }
     }
 }

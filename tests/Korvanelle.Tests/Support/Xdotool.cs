@@ -6,8 +6,6 @@ namespace Korvanelle.Tests.Support;
 /// <summary>Real pointer events for a game window through xdotool (X11), as a player's mouse would send them.</summary>
 public static partial class Xdotool
 {
-    public static bool Available => Run("version").ExitCode == 0;
-
     /// <summary>The window of a process with this title; null when it did not appear in time.</summary>
     public static string? FindWindow(int pid, string title, TimeSpan timeout)
     {
@@ -49,6 +47,7 @@ public static partial class Xdotool
 
     private static (int ExitCode, string Output) Run(params string[] args)
     {
+        ToolCheck.Require("xdotool");
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args)
             psi.ArgumentList.Add(a);

@@ -24,15 +24,19 @@ public class FullPlayWindowTests
     {
         var f = new FrontFixture();
         f.WaitTitleMain();
-        var at = NodeScreen.CentreOf(f.World.Scenes.FindNode("bt_start")!)!.Value;
+        var at = f.World.Scenes.FindNode("bt_start")!.Rect!.ScreenCentre();
         return ((int)MathF.Round(at.X), 540 - (int)MathF.Round(at.Y));
     }
 
     /// <summary>Starts the game, clicks the title's start button once the title is ready, and waits for the robot to quit.</summary>
-    private string Play(string dataDir, string plan, string shotsDir)
+    private string Play(string dataDir, string plan, string shotsDir) => Play(dataDir, plan, shotsDir, listen: false).Log;
+
+    /// <summary>The same, recording the game's own sound stream when asked and a sound server is there.</summary>
+    private (string Log, double[] Sound) Play(string dataDir, string plan, string shotsDir, bool listen)
     {
         var button = StartButtonInWindow();
         using var game = LaunchedGame.Start(dataDir, "--autoplay", plan, "--shots", shotsDir);
+        using var recorder = listen && (ToolCheck.InCi || SinkRecorder.Available) ? SinkRecorder.ForProcess(game.Pid, TimeSpan.FromSeconds(30)) : null;
         var window = Xdotool.FindWindow(game.Pid, "Korvanelle", TimeSpan.FromSeconds(30));
         Assert.True(window != null, "the game window did not appear:\n" + game.Output);
         Assert.True(game.WaitForLog(AutoPlayer.LogPrefix + "title ready", TimeSpan.FromSeconds(40)), "the title did not get ready:\n" + game.Output + game.Log());
@@ -40,39 +44,24 @@ public class FullPlayWindowTests
         Assert.Equal((960, 540), (w, h));
         Xdotool.Click(window!, x + button.X, y + button.Y);
         int code = game.WaitForExit(PlayTime);
+        var sound = recorder?.StopAndWindows() ?? Array.Empty<double>();
         var log = game.Log();
         Assert.True(code == 0, $"exit code {code}:\n{game.Output}\n{log}");
         foreach (var line in log.Split('\n').Where(l => l.Contains(AutoPlayer.LogPrefix, StringComparison.Ordinal)))
             _out.WriteLine(line);
-        return log;
+        return (log, sound);
     }
 
-    [WindowFact]
+    [WindowFact("xdotool")]
     public void A_player_clears_stage_0_fails_stage_1_retries_and_finds_stage_1_open_at_the_next_start()
     {
-        if (!Xdotool.Available)
-        {
-            _out.WriteLine("xdotool is not installed; .ci/run installs it");
-            return;
-        }
         var data = TestPaths.NewTempDir("fullplay");
         var shots = Path.Combine(Path.GetTempPath(), "korvanelle-fullplay-shots");
         if (Directory.Exists(shots))
             Directory.Delete(shots, true);
         Directory.CreateDirectory(shots);
 
-        var recorder = SinkRecorder.Available ? SinkRecorder.Start() : null;
-        string log;
-        double[] sound;
-        try
-        {
-            log = Play(data, "clear:0,fail:1", shots);
-        }
-        finally
-        {
-            sound = recorder?.StopAndWindows() ?? Array.Empty<double>();
-            recorder?.Dispose();
-        }
+        var (log, sound) = Play(data, "clear:0,fail:1", shots, listen: true);
 
         // the click on the title was the player's; the robot took it from the stage select
         Assert.Contains(AutoPlayer.LogPrefix + "clear0 cleared", log);
@@ -103,10 +92,10 @@ public class FullPlayWindowTests
         if (sound.Length > 0)
         {
             int onset = Array.FindIndex(sound, v => v > 0.005);
-            Assert.True(onset >= 0, "the game was heard on the sink");
+            Assert.True(onset >= 0, "the game's stream was heard");
             var heard = sound.Skip(onset).ToArray();
             double music = Median(heard);
-            _out.WriteLine($"sink: {sound.Length} windows of 0.1 s, onset {onset}, median {music:F4}, peak {heard.Max():F4}, silent windows {heard.Count(v => v < 0.002)}");
+            _out.WriteLine($"stream: {sound.Length} windows of 0.1 s, onset {onset}, median {music:F4}, peak {heard.Max():F4}, silent windows {heard.Count(v => v < 0.002)}");
             Assert.True(music > 0.01, $"music through the play (median window RMS {music:F4})");
             Assert.True(heard.Max() > music * 1.3, $"effects stand out over the music (peak {heard.Max():F4}, median {music:F4})");
         }

@@ -22,12 +22,13 @@ public class ProbeWindowTests
             170 shot {c}
             180 quit
             """;
-        bool audio = SinkRecorder.Available;
-        using var rec = audio ? SinkRecorder.Start() : null;
-        var result = GameProcess.Run(script, extraArgs: ["--first-scene", "ProbeScene"]);
+        bool audio = ToolCheck.InCi || SinkRecorder.Available;
+        using var game = LaunchedGame.Start(TestPaths.NewTempDir("gamedata"), "--automation", GameProcess.WriteScript(script), "--verbose", "--first-scene", "ProbeScene");
+        using var rec = audio ? SinkRecorder.ForProcess(game.Pid, TimeSpan.FromSeconds(30)) : null;
+        int exit = game.WaitForExit(TimeSpan.FromSeconds(90));
         var loudness = rec?.StopAndWindows() ?? Array.Empty<double>();
-        Assert.True(result.ExitCode == 0, result.Output);
-        Assert.Contains("probe button clicked", result.Output);
+        Assert.True(exit == 0, game.Output);
+        Assert.Contains("probe button clicked", game.Output);
 
         var first = ScreenImage.Load(a);
         Assert.Equal((960, 540), (first.Width, first.Height));

@@ -18,18 +18,18 @@ public class SoundWindowTests
     {
         var data = TestPaths.NewTempDir("sound");
         SaveSeeder.Write(data, ("vol_bgm", bgmStep), ("vol_se", 3));
-        using var rec = SinkRecorder.Start();
-        var result = GameProcess.Run(Script, dataDir: data, extraArgs: ["--first-scene", "ProbeScene"]);
+        using var game = LaunchedGame.Start(data, "--automation", GameProcess.WriteScript(Script), "--verbose", "--first-scene", "ProbeScene");
+        // the game's own stream: whatever else plays on the server is not in the recording
+        using var rec = SinkRecorder.ForProcess(game.Pid, TimeSpan.FromSeconds(30));
+        int exit = game.WaitForExit(TimeSpan.FromSeconds(90));
         var windows = rec.StopAndWindows();
-        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.True(exit == 0, game.Output);
         return windows;
     }
 
-    [WindowFact]
+    [WindowFact("pactl", "parec", Sound = true)]
     public void Title_music_is_heard_at_step_2_silent_at_step_0_and_effects_sound_over_it()
     {
-        if (!SinkRecorder.Available)
-            return;
         var loud = Record(2);
         var quiet = Record(0);
         // music starts with the first frames (however long start-up took); the taps come 2.5 s later

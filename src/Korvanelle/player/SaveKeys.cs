@@ -1,0 +1,33 @@
+namespace Korvanelle;
+
+/// <summary>
+/// Every key of the save file, with the value a missing key reads as. The spellings (vol_se, ScoldedVelka,
+/// ForceFixBackGGround, achieve_NoKyohi_…) are those of files already on players' machines: stored files
+/// are read back by these exact names, so never correct one. Flags not listed with a default read as false.
+/// </summary>
+public static class SaveKeys
+{
+    public const string VolSe = "vol_se";
+    public const int VolSeDefault = 3;
+    public const string VolBgm = "vol_bgm";
+    public const int VolBgmDefault = 2;
+    public const string ScreenResolution = "ScreenResolution";
+    public const int ScreenResolutionDefault = 0;
+    public const string Lang = "Lang";
+    public const int LangDefault = 0;
+    public const string ProgressGame = "progressGame";
+    public const int ProgressGameDefault = 0;
+
+    public const string ForceLatency = "ForceLatency";
+    public const string ForceFixBackGGround = "ForceFixBackGGround";
+    public const string CheckedHowto = "CheckedHowto";
+    public const string ScoldedVelka = "ScoldedVelka";
+    public const string FirstPlay = "FirstPlay";
+    public const string OnGame = "onGame";
+
+    public static string AchieveNoKyohi(int stage) => "achieve_NoKyohi_" + stage;
+
+    public static string AchieveGokigenMax(int stage) => "achieve_GokigenMax_" + stage;
+
+    public static string ClearExtra(int extraStage) => "clear_Extra_" + extraStage;
+}
