@@ -61,11 +61,39 @@ public sealed unsafe class ArtCache
             ? TryRead(file, w, h, length, stamp) : null;
     }
 
-    private bool IsCached(Sprite sprite, float scale)
+    /// <summary>Whether the picture is baked at this scale (only the file's header is read).</summary>
+    public bool IsCached(Sprite sprite, float scale)
     {
         var (w, h) = PixelSize(sprite, scale);
-        return Stamp(sprite.SourcePath!, out long length, out long stamp) && _folder.PathOf(CacheName(sprite.Name, $"{scale * 100:F0}")) is { } file
+        return sprite.SourcePath is { } path && path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) && Stamp(path, out long length, out long stamp) && _folder.PathOf(CacheName(sprite.Name, $"{scale * 100:F0}")) is { } file
             && HeaderMatches(file, w, h, length, stamp);
+    }
+
+    /// <summary>Reads a baked picture row by row into a larger buffer at (x, y); false when it is not baked as it is now.</summary>
+    public bool TryReadInto(Sprite sprite, float scale, PixelBuffer target, int x, int y)
+    {
+        var (w, h) = PixelSize(sprite, scale);
+        if (sprite.SourcePath is not { } path || !Stamp(path, out long length, out long stamp)
+            || _folder.PathOf(CacheName(sprite.Name, $"{scale * 100:F0}")) is not { } file || x + w > target.Width || y + h > target.Height)
+            return false;
+        try
+        {
+            using var handle = File.OpenHandle(file);
+            if (!HeaderMatches(handle, w, h, length, stamp))
+                return false;
+            int row = w * 4;
+            for (int r = 0; r < h; r++)
+            {
+                var dest = new Span<byte>(target.Data + ((long)(y + r) * target.Width + x) * 4, row);
+                if (RandomAccess.Read(handle, dest, HeaderBytes + (long)r * row) != row)
+                    return false;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static bool Stamp(string path, out long length, out long stamp)

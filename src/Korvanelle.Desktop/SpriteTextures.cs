@@ -93,10 +93,18 @@ public sealed unsafe class SpriteTextures : IDisposable
     {
         CancelBackground();
         WantedScale = scale;
+        // the scene they were for is gone: free them before the new pages take their memory
+        foreach (var p in _pages)
+            Release(p);
+        _pages.Clear();
+        _slots.Clear();
         using var batch = Build(sprites, scale);
         var pages = new List<Page>(batch.Pixels.Count);
         foreach (var px in batch.Pixels)
+        {
             pages.Add(Upload(px));
+            px.Dispose();
+        }
         Swap(batch, pages, sprites);
     }
 
@@ -202,39 +210,60 @@ public sealed unsafe class SpriteTextures : IDisposable
         return texture.Id != 0;
     }
 
+    // baked pictures are read straight onto their page; only those still to rasterise take a buffer of their own
     private Batch Build(IReadOnlyList<Sprite> sprites, float scale)
     {
         var pixels = new PixelBuffer?[sprites.Count];
-        // baked pictures are one file read each; only those to rasterise are worth the thread pool
         var missing = new List<int>();
         for (int i = 0; i < sprites.Count; i++)
-            if ((pixels[i] = _art.TryCached(sprites[i], scale)) == null)
+            if (!_art.IsCached(sprites[i], scale))
                 missing.Add(i);
         Parallel.ForEach(missing, i => pixels[i] = _art.Get(sprites[i], scale));
         try
         {
             var sizes = new List<(int W, int H)>();
             var index = new List<int>();
-            for (int i = 0; i < pixels.Length; i++)
+            for (int i = 0; i < sprites.Count; i++)
+            {
                 if (pixels[i] is { } p)
-                {
                     sizes.Add((p.Width, p.Height));
-                    index.Add(i);
-                }
+                else if (!_art.HasFailed(sprites[i]) && sprites[i].SourcePath != null && !missing.Contains(i))
+                    sizes.Add(ArtCache.PixelSize(sprites[i], scale));
+                else
+                    continue;
+                index.Add(i);
+            }
             var layout = new AtlasLayout();
             var places = layout.Pack(sizes);
             var pages = new List<PixelBuffer>();
             foreach (var (w, h) in layout.Pages)
                 pages.Add(new PixelBuffer(w, h));
-            var where = new Dictionary<Sprite, (int, int, int, int, int)>();
-            for (int k = 0; k < places.Length; k++)
+            // each picture and its edge ring own their rectangle of the page, so they are filled side by side
+            var filled = new bool[places.Length];
+            Parallel.For(0, places.Length, k =>
             {
                 if (places[k] is not { } at)
-                    continue;
-                var px = pixels[index[k]]!;
-                Blit(px, pages[at.Page], at.X, at.Y);
-                where[sprites[index[k]]] = (at.Page, at.X, at.Y, px.Width, px.Height);
-            }
+                    return;
+                var sprite = sprites[index[k]];
+                var (w, h) = sizes[k];
+                if (pixels[index[k]] is { } px)
+                    Blit(px, pages[at.Page], at.X, at.Y);
+                else if (_art.TryReadInto(sprite, scale, pages[at.Page], at.X, at.Y))
+                    Extrude(pages[at.Page], at.X, at.Y, w, h);
+                else
+                {
+                    // changed on disk since it was looked at: rasterise it after all
+                    using var late = _art.Get(sprite, scale);
+                    if (late == null || (late.Width, late.Height) != (w, h))
+                        return;
+                    Blit(late, pages[at.Page], at.X, at.Y);
+                }
+                filled[k] = true;
+            });
+            var where = new Dictionary<Sprite, (int, int, int, int, int)>();
+            for (int k = 0; k < places.Length; k++)
+                if (filled[k] && places[k] is { } at)
+                    where[sprites[index[k]]] = (at.Page, at.X, at.Y, sizes[k].W, sizes[k].H);
             return new Batch { Scale = scale, Layout = layout, Pixels = pages, Places = where };
         }
         finally
@@ -248,7 +277,11 @@ public sealed unsafe class SpriteTextures : IDisposable
     private static void Blit(PixelBuffer src, PixelBuffer page, int x, int y)
     {
         src.CopyTo(page, x, y);
-        int w = src.Width, h = src.Height;
+        Extrude(page, x, y, src.Width, src.Height);
+    }
+
+    private static void Extrude(PixelBuffer page, int x, int y, int w, int h)
+    {
         uint* p = (uint*)page.Data;
         int pw = page.Width;
         for (int r = 0; r < h; r++)
