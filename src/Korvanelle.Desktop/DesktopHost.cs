@@ -153,9 +153,6 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Atlas pages and textures of their own alive now, and their size in bytes (tests, benchmarks).</summary>
     public (int Pages, int Own, long Bytes) PictureTextures => (_textures.PageCount, _textures.OwnTextureCount, _textures.TexelBytes);
 
-    /// <summary>SVG pictures rasterised by this run (0 when every picture came from the cache).</summary>
-    public int PicturesRasterised => _art.Rasterised;
-
     // a new scene gets its pages before its first frame is drawn; a new window scale gets them in the background
     private void PreparePictures()
     {
