@@ -14,11 +14,22 @@ public sealed class AutomationScript
     private readonly List<(long Frame, string[] Words)> _steps = new();
     private int _next;
 
-    public static AutomationScript Load(string path, Logger log)
+    /// <summary>The script of a file; null (with one log line) when the file is missing or cannot be read.</summary>
+    public static AutomationScript? Load(string path, Logger log)
     {
+        string[] lines;
+        try
+        {
+            lines = Directory.Exists(path) ? throw new IOException("it is a folder, not a file") : File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"--automation {path}: cannot read the script: {e.Message}");
+            return null;
+        }
         var script = new AutomationScript();
         int n = 0;
-        foreach (var raw in File.ReadAllLines(path))
+        foreach (var raw in lines)
         {
             n++;
             var line = raw.Trim();
@@ -69,11 +80,19 @@ public sealed class AutomationScript
                 host.InjectTapOnNode(w[1]);
                 break;
             case "resize":
-                host.World.Screen.SetResolution(int.Parse(w[1], CultureInfo.InvariantCulture), int.Parse(w[2], CultureInfo.InvariantCulture), false);
+                int width = int.Parse(w[1], CultureInfo.InvariantCulture), height = int.Parse(w[2], CultureInfo.InvariantCulture);
+                if (DesktopHost.ResizeProblem(width, height) is { } problem)
+                    host.World.Log.Warn($"automation: resize {width} {height} refused: {problem}");
+                else
+                    host.World.Screen.SetResolution(width, height, false);
                 break;
             case "key":
                 if (Enum.TryParse<Key>(w[1], true, out var key))
                     host.World.Input.PressKey(key);
+                break;
+            case "type":
+                foreach (var c in string.Join(' ', w[1..]))
+                    host.World.Input.Type(c);
                 break;
             case "log":
                 host.World.Log.Info("automation: " + string.Join(' ', w[1..]));

@@ -30,12 +30,19 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly List<string> _shots = new();
     private Vector2? _tap;
     private int _windowedW = 960, _windowedH = 540;
+    private List<string>? _fontFallback;
 
     public DesktopHost(string assetRoot, PlatformInfo platform, Logger? earlyLog = null)
     {
+        // without a display the backend crashes inside its window call, so ask first
+        if (WindowUnavailableException.DisplayProblem(out var probe) is { } noDisplay)
+            throw new WindowUnavailableException("cannot open a window: " + noDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(960, 540, "Korvanelle");
+        WindowUnavailableException.Release(probe);
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("cannot open a window: the window system refused it");
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         // vsync hints are ignored under some X servers; the target keeps the pace there
@@ -48,7 +55,9 @@ public sealed unsafe class DesktopHost : IDisposable
         if (!_frame.IsValid)
             log.Warn("frame shader could not be compiled; drawing with the default one");
         var fontPath = Path.Combine(assetRoot, "fonts", "MTLmr3m.ttf");
-        _font = new RaylibFont(fontPath, log, () => GlyphSet.Collect(assetRoot), GlyphSet.Sources(assetRoot), cache, singleChannel: _frame.IsValid);
+        // a damaged font file can crash the backend's font loader, so it is not handed over at all
+        _fontFallback = CheckFont(fontPath, platform, log);
+        _font = new RaylibFont(_fontFallback == null ? fontPath : "", log, () => GlyphSet.Collect(assetRoot), GlyphSet.Sources(assetRoot), cache, singleChannel: _frame.IsValid);
         World = new World(_audio, _font, assetRoot, platform);
         // the world's log goes on into the program's log (file and console)
         World.Log.AddSink(log.Write);
@@ -118,6 +127,8 @@ public sealed unsafe class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             long t2 = Stopwatch.GetTimestamp();
             _renderer.Draw();
+            if (_fontFallback != null)
+                DrawFontFallback(_fontFallback);
             if (Times != null)
             {
                 // measured with the batch handed to GL, before the frame's wait in EndDrawing
@@ -195,6 +206,25 @@ public sealed unsafe class DesktopHost : IDisposable
                 _sceneSprites.Add(s);
     }
 
+    // a font that cannot draw kana stops the game like a missing content file: the title says why,
+    // and the lines the built-in font can draw are returned for drawing over it
+    private static List<string>? CheckFont(string fontPath, PlatformInfo platform, Logger log)
+    {
+        if (FontFileCheck.Problem(fontPath) is not { } problem)
+            return null;
+        var error = $"フォントが使えません / the font cannot be used:\n{Path.Combine("fonts", Path.GetFileName(fontPath))}: {problem}";
+        platform.StartupErrors.Add(error);
+        log.Error(error.Replace('\n', ' '));
+        return FontFallbackNotice.PlainLines(platform.StartupErrors);
+    }
+
+    private void DrawFontFallback(List<string> lines)
+    {
+        var vp = World.Screen.DesignViewport;
+        var centre = new Vector2(vp.X + vp.Width / 2f, Raylib.GetRenderHeight() - (vp.Y + vp.Height / 2f));
+        FontFallbackNotice.Draw(lines, vp.Height / ScreenInfo.DesignHeight, centre);
+    }
+
     private void SetIcon()
     {
         if (World.Resources.LoadSprite("velka/meter_0") is not { } face)
@@ -215,6 +245,12 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private void SetResolution(int width, int height, bool fullScreen)
     {
+        // a window larger than the screen is the window manager's to clamp; a size below 1 crashes the backend
+        if (!fullScreen && WindowSize.Problem(width, height, 0, 0) is { } problem)
+        {
+            World.Log.Warn($"window size {width}x{height} refused: {problem}");
+            return;
+        }
         bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (fullScreen != isFull)
         {
@@ -232,6 +268,13 @@ public sealed unsafe class DesktopHost : IDisposable
             Raylib.SetWindowSize(width, height);
         }
         ReportScreen();
+    }
+
+    /// <summary>Why a window size cannot be set on this screen (zero, negative, larger than the monitor); null when it can.</summary>
+    public static string? ResizeProblem(int width, int height)
+    {
+        int m = Raylib.GetCurrentMonitor();
+        return WindowSize.Problem(width, height, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
     }
 
     private void ReportScreen()

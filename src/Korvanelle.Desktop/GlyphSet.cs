@@ -38,7 +38,7 @@ public static class GlyphSet
         var data = Path.Combine(assetRoot, "data");
         if (Directory.Exists(data))
             foreach (var file in Directory.EnumerateFiles(data, "*.txt"))
-                AddText(set, File.ReadAllText(file));
+                AddFile(set, file);
         if (EntryPath() is { } entry)
             AddLiterals(set, entry);
         return set;
@@ -48,6 +48,18 @@ public static class GlyphSet
     {
         for (int c = from; c <= to; c++)
             set.Add(c);
+    }
+
+    // an unreadable file is the director's start-up error to report, not a crash here
+    private static void AddFile(HashSet<int> set, string file)
+    {
+        try
+        {
+            AddText(set, File.ReadAllText(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private static void AddText(HashSet<int> set, string text)

@@ -1,26 +1,41 @@
 using Korvanelle.Desktop;
+using Korvanelle.Engine;
 
 namespace Korvanelle;
 
 /// <summary>What the launch options ask of a window before it runs, and what they ask to print after.</summary>
 public static class GameLaunch
 {
+    /// <summary>Reads the --automation script before any window opens; false (one line logged) when it cannot be read.</summary>
+    public static bool LoadAutomation(LaunchOptions options, Logger log, out AutomationScript? script)
+    {
+        script = options.AutomationPath == null ? null : AutomationScript.Load(options.AutomationPath, log);
+        return options.AutomationPath == null || script != null;
+    }
+
     public static void Prepare(DesktopHost host, LaunchOptions options)
     {
         var world = host.World;
-        if (options.AutomationPath != null)
-            host.Automation = AutomationScript.Load(options.AutomationPath, world.Log);
         GameScenes.Register(world);
         if (options.Stage is { } stage)
             DevLaunch.Start(world, stage, options.Extra, options.Endless);
         else
-            world.Scenes.Switch(options.FirstScene != null && world.Scenes.Exists(options.FirstScene) ? options.FirstScene : GameScenes.FirstScene);
+            world.Scenes.Switch(FirstScene(world, options.FirstScene));
         if (options.AutoplayPlan != null)
             AutoPlayer.Attach(world, options.AutoplayPlan, options.ShotsDir);
         if (options.ReportStartup)
             host.FirstFrameDrawn = () => Console.WriteLine($"FIRST_FRAME_MS {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F1}");
         if (options.ReportFrames)
             host.Times = new FrameTimes();
+    }
+
+    /// <summary>The scene asked for with --first-scene when there is one of that name, else the usual first scene.</summary>
+    public static string FirstScene(World world, string? asked)
+    {
+        if (asked == null || world.Scenes.Exists(asked))
+            return asked ?? GameScenes.FirstScene;
+        world.Log.Error($"--first-scene {asked}: there is no such scene; starting with {GameScenes.FirstScene}");
+        return GameScenes.FirstScene;
     }
 
     /// <summary>The benchmark figures, printed after the window has closed.</summary>

@@ -3,6 +3,13 @@ namespace Korvanelle;
 /// <summary>The few command-line options of the game.</summary>
 public sealed class LaunchOptions
 {
+    /// <summary>Every option the game knows, for naming a misspelt one.</summary>
+    public static readonly string[] Known =
+    {
+        "--automation", "--first-scene", "--autoplay", "--shots", "--report-startup", "--report-frames", "--report-memory",
+        "--stage", "--extra", "--endless", "--verbose", "--check-content",
+    };
+
     public string? AutomationPath { get; private set; }
     public bool Verbose { get; private set; }
 
@@ -29,24 +36,29 @@ public sealed class LaunchOptions
     /// <summary>A scene to open instead of the usual first one (used by window tests).</summary>
     public string? FirstScene { get; private set; }
 
+    /// <summary>One line per thing on the command line that was not understood; the game starts all the same.</summary>
+    public List<string> Problems { get; } = new();
+
     public static LaunchOptions Parse(string[] args)
     {
         var o = new LaunchOptions();
+        var unknown = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
+            string? Value() => i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             switch (args[i])
             {
-                case "--automation" when i + 1 < args.Length:
-                    o.AutomationPath = args[++i];
+                case "--automation":
+                    o.AutomationPath = Value() ?? o.Missing("--automation", "a script file");
                     break;
-                case "--first-scene" when i + 1 < args.Length:
-                    o.FirstScene = args[++i];
+                case "--first-scene":
+                    o.FirstScene = Value() ?? o.Missing("--first-scene", "a scene name");
                     break;
-                case "--autoplay" when i + 1 < args.Length:
-                    o.AutoplayPlan = args[++i];
+                case "--autoplay":
+                    o.AutoplayPlan = Value() ?? o.Missing("--autoplay", "a plan such as start,clear:0");
                     break;
-                case "--shots" when i + 1 < args.Length:
-                    o.ShotsDir = args[++i];
+                case "--shots":
+                    o.ShotsDir = Value() ?? o.Missing("--shots", "a folder");
                     break;
                 case "--report-startup":
                     o.ReportStartup = true;
@@ -57,11 +69,15 @@ public sealed class LaunchOptions
                 case "--report-memory":
                     o.ReportMemory = true;
                     break;
-                case "--stage" when i + 1 < args.Length:
-                    if (int.TryParse(args[++i], out var stage))
+                case "--stage":
+                    // "-3" is a value here (and refused below as a stage), "--extra" is the next option
+                    var text = Value();
+                    if (text == null)
+                        o.Missing("--stage", "a stage number");
+                    else if (int.TryParse(text, out var stage))
                         o.Stage = stage;
                     else
-                        Console.Error.WriteLine($"--stage takes a stage number, not \"{args[i]}\"");
+                        o.Problems.Add($"--stage takes a stage number, not \"{text}\"");
                     break;
                 case "--extra":
                     o.Extra = true;
@@ -72,8 +88,57 @@ public sealed class LaunchOptions
                 case "--verbose":
                     o.Verbose = true;
                     break;
+                case "--check-content":
+                    break;
+                default:
+                    unknown.Add(Describe(args[i]));
+                    break;
             }
         }
+        if (unknown.Count > 0)
+            o.Problems.Add("unknown command-line option(s), ignored: " + string.Join(", ", unknown));
         return o;
+    }
+
+    private string? Missing(string option, string what)
+    {
+        Problems.Add($"{option} needs {what}; ignored");
+        return null;
+    }
+
+    // a near miss of a known option is most likely a typing slip: say which one
+    private static string Describe(string arg)
+    {
+        string? best = null;
+        int bestDistance = int.MaxValue;
+        var bare = arg.TrimStart('-');
+        foreach (var k in Known)
+        {
+            int d = Distance(bare, k[2..]);
+            if (d < bestDistance)
+            {
+                best = k;
+                bestDistance = d;
+            }
+        }
+        return best != null && bare.Length >= 3 && bestDistance <= Math.Max(2, bare.Length / 3)
+            ? $"{arg} (did you mean {best}?)"
+            : arg;
+    }
+
+    private static int Distance(string a, string b)
+    {
+        var prev = new int[b.Length + 1];
+        var cur = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++)
+            prev[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            cur[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+                cur[j] = Math.Min(Math.Min(cur[j - 1], prev[j]) + 1, prev[j - 1] + (char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]) ? 0 : 1));
+            (prev, cur) = (cur, prev);
+        }
+        return prev[b.Length];
     }
 }

@@ -10,6 +10,8 @@ public static class Program
         if (Array.IndexOf(args, "--check-content") >= 0)
             return ContentChecker.RunFromCommandLine(Console.Out);
         var options = LaunchOptions.Parse(args);
+        foreach (var problem in options.Problems)
+            Console.Error.WriteLine(problem);
         var platform = GamePlatform.Create();
         var log = new Logger();
         using var file = new FileLogSink(Path.Combine(GamePlatform.LogDirectory(platform), "korvanelle.log"));
@@ -20,13 +22,22 @@ public static class Program
                 Console.Error.WriteLine(line);
         });
         AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error("unhandled exception: " + e.ExceptionObject);
+        if (!GameLaunch.LoadAutomation(options, log, out var automation))
+            return 1;
         try
         {
             using var host = new DesktopHost(AssetLocator.Find(), platform, log);
+            host.Automation = automation;
             GameLaunch.Prepare(host, options);
             host.Run();
             GameLaunch.Report(host, options);
             return 0;
+        }
+        catch (WindowUnavailableException e)
+        {
+            // the console sink prints it: one line, no stack trace
+            log.Error(e.Message);
+            return 1;
         }
         catch (Exception e)
         {

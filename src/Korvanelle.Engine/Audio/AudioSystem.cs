@@ -43,13 +43,32 @@ public sealed class AudioSystem
             foreach (var file in _world.Resources.ListFiles(folder, ext))
             {
                 var name = Path.GetFileNameWithoutExtension(file);
-                var clip = Backend.LoadClip(name, file, streamed);
-                if (clip != null)
+                if (LoadClip(name, file, ext, streamed) is { } clip)
                     clips.Add(clip);
-                else
-                    _world.Log.Warn($"sound \"{name}\" cannot be loaded");
             }
         return clips;
+    }
+
+    // one damaged file costs its own clip, never the folder
+    private AudioClip? LoadClip(string name, string file, string ext, bool streamed)
+    {
+        if (ext == ".wav" && WavInfo.Length(file) == null)
+        {
+            _world.Log.Warn($"sound \"{name}\" ({file}) is not a usable WAV file; skipped");
+            return null;
+        }
+        try
+        {
+            var clip = Backend.LoadClip(name, file, streamed);
+            if (clip == null)
+                _world.Log.Warn($"sound \"{name}\" cannot be loaded");
+            return clip;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _world.Log.Warn($"sound \"{name}\" ({file}) cannot be loaded: {e.GetType().Name}: {e.Message}; skipped");
+            return null;
+        }
     }
 
     internal void Tick(float dt)

@@ -43,8 +43,19 @@ public sealed class Logger
             if (_lines.Count >= MaxKeptLines)
                 _lines.RemoveRange(0, MaxKeptLines / 4);
             _lines.Add(message);
-            foreach (var s in _sinks)
-                s(level, message);
+            for (int i = 0; i < _sinks.Count; i++)
+            {
+                try
+                {
+                    _sinks[i](level, message);
+                }
+                catch (Exception e)
+                {
+                    // a sink that fails (a full disk, a closed console) must never take the game down with it
+                    _sinks.RemoveAt(i--);
+                    WriteStderr($"a log sink failed and stops: {e.GetType().Name}: {e.Message}");
+                }
+            }
         }
     }
 
@@ -58,5 +69,17 @@ public sealed class Logger
     {
         lock (_gate)
             _lines.Clear();
+    }
+
+    private static void WriteStderr(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // nowhere left to say it
+        }
     }
 }

@@ -7,7 +7,7 @@ namespace Korvanelle.Engine.Headless;
 /// on named nodes, recorded sounds and the log. Every scene of the game runs on it.
 /// Game code that throws fails the caller (the test) unless <see cref="ExpectFailures"/> was called.
 /// </summary>
-public sealed class HeadlessHost
+public sealed partial class HeadlessHost
 {
     public const float Frame = 1f / 60f;
 
@@ -71,6 +71,7 @@ public sealed class HeadlessHost
         {
             _inStep = false;
         }
+        ReleaseFedButtons();
         if (_releaseNextFrame > 0)
         {
             _releaseNextFrame = 0;

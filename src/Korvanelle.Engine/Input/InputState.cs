@@ -8,6 +8,9 @@ public sealed class InputState
     private readonly bool[] _pressed = new bool[(int)Key.Count];
     private readonly bool[] _held = new bool[(int)Key.Count];
     private readonly List<char> _typed = new();
+    private readonly bool[] _padPressed = new bool[(int)PadButton.Count];
+    private readonly bool[] _padHeld = new bool[(int)PadButton.Count];
+    private Vector2 _stick;
 
     /// <summary>The primary pointer (mouse button 0 or a touch) went down in this frame.</summary>
     public bool PointerPressed { get; private set; }
@@ -22,6 +25,50 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _pressed[(int)key];
 
     public bool GetKey(Key key) => _held[(int)key];
+
+    /// <summary>A gamepad is plugged in; with none, every pad query is false.</summary>
+    public bool PadConnected { get; private set; }
+
+    /// <summary>The pad button went down in this frame (the left stick pushed past half way counts as a D-pad press).</summary>
+    public bool GetPadDown(PadButton button) => _padPressed[(int)button];
+
+    public bool GetPad(PadButton button) => _padHeld[(int)button];
+
+    public Vector2 LeftStick => _stick;
+
+    public void SetPadConnected(bool connected)
+    {
+        PadConnected = connected;
+        if (connected)
+            return;
+        Array.Clear(_padHeld);
+        _stick = Vector2.Zero;
+    }
+
+    public void PressPad(PadButton button)
+    {
+        _padPressed[(int)button] = true;
+        _padHeld[(int)button] = true;
+    }
+
+    public void ReleasePad(PadButton button) => _padHeld[(int)button] = false;
+
+    /// <summary>The left stick (x right, y up, −1..1); crossing half way in a direction presses that D-pad direction once.</summary>
+    public void SetLeftStick(Vector2 stick)
+    {
+        const float On = 0.5f;
+        StickEdge(_stick.X, stick.X, On, PadButton.Right);
+        StickEdge(-_stick.X, -stick.X, On, PadButton.Left);
+        StickEdge(_stick.Y, stick.Y, On, PadButton.Up);
+        StickEdge(-_stick.Y, -stick.Y, On, PadButton.Down);
+        _stick = stick;
+    }
+
+    private void StickEdge(float before, float now, float on, PadButton direction)
+    {
+        if (before < on && now >= on)
+            _padPressed[(int)direction] = true;
+    }
 
     public void SetPointer(Vector2 screenPosition, bool pressedThisFrame, bool releasedThisFrame, bool held)
     {
@@ -46,6 +93,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         Array.Clear(_pressed);
+        Array.Clear(_padPressed);
         _typed.Clear();
     }
 }

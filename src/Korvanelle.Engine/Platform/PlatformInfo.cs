@@ -17,6 +17,9 @@ public sealed class PlatformInfo
     public bool NativeLeakStackTraces { get; set; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Problems the host found before the game started (a font that cannot draw); the game shows them and stops.</summary>
+    public List<string> StartupErrors { get; } = new();
+
     /// <summary>Where the save and the log live. Tests point it at a temporary folder.</summary>
     public string PersistentDataPath { get; set; } = DefaultDataPath("Korvanelle Works", "Korvanelle");
 

@@ -36,19 +36,43 @@ public sealed class ResourceStore
 
     public bool TextExists(string path) => TextPath(path) is { } p && File.Exists(p);
 
-    /// <summary>The whole text of "path".txt as UTF-8, or null when there is no such resource.</summary>
+    /// <summary>The whole text of "path".txt as UTF-8, or null when there is no such resource or it cannot be read.</summary>
     public string? LoadText(string path)
     {
+        var bytes = LoadTextBytes(path, out var problem);
+        if (problem != null)
+            _log.Error($"cannot read {path}: {problem}");
+        if (bytes == null)
+            return null;
+        // a byte-order mark is not part of the text
+        int skip = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        return System.Text.Encoding.UTF8.GetString(bytes, skip, bytes.Length - skip);
+    }
+
+    /// <summary>
+    /// The bytes of "path".txt. Null with no problem when there is no such resource; null with the reason
+    /// when something is there but cannot be read (a folder in its place, no permission, a device).
+    /// </summary>
+    public byte[]? LoadTextBytes(string path, out string? problem)
+    {
+        problem = null;
         var p = TextPath(path);
-        if (p == null || !File.Exists(p))
+        if (p == null)
+            return null;
+        if (Directory.Exists(p))
+        {
+            problem = "it is a folder, not a file";
+            return null;
+        }
+        if (!File.Exists(p))
             return null;
         try
         {
-            return File.ReadAllText(p);
+            return File.ReadAllBytes(p);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"cannot read {path}: {e.Message}");
+            problem = e.Message;
             return null;
         }
     }

@@ -122,16 +122,21 @@ public sealed class RectTransform : Transform
     {
         Span<Vector3> c = stackalloc Vector3[4];
         GetWorldCorners(c);
-        var centre = (c[0] + c[2]) * 0.5f;
+        return ScreenPoint((c[0] + c[2]) * 0.5f);
+    }
+
+    /// <summary>The screen pixel of a world point of this rectangle's canvas, the same way as <see cref="ScreenCentre"/>.</summary>
+    public Vector2 ScreenPoint(Vector3 world)
+    {
         Canvas? canvas = null;
         for (var n = Node; n != null; n = n.Parent)
             if (n.GetComponent<Canvas>() is { } found)
                 canvas = found;
         if (canvas?.EventCamera is { } cam)
         {
-            var s = cam.WorldToScreenPoint(centre);
+            var s = cam.WorldToScreenPoint(world);
             return new Vector2(s.X, s.Y);
         }
-        return Node.World.Screen.DesignToScreen(new Vector2(centre.X, centre.Y));
+        return Node.World.Screen.DesignToScreen(new Vector2(world.X, world.Y));
     }
 }

@@ -55,6 +55,20 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>
+    /// A key or pad press of a control: what a tap on it does, pointer-down entries first and then the
+    /// click, so the control's own gating and sounds apply unchanged.
+    /// </summary>
+    public void Activate(Node node)
+    {
+        if (!node.ActiveInHierarchy)
+            return;
+        node.GetComponent<EventTrigger>()?.RaisePointerDown();
+        node.GetComponent<InputField>()?.Focus();
+        if (node.GetComponent<Button>() is { IsActiveAndEnabled: true } button)
+            button.Click();
+    }
+
     /// <summary>The topmost UI element under a screen point that accepts hits, or null.</summary>
     public Graphic? Raycast(Vector2 screen)
     {

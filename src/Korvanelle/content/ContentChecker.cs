@@ -61,6 +61,7 @@ public static class ContentChecker
         }
 
         int clearable = 0;
+        var casual = new List<double>();
         for (int s = 0; s < director.sbd.Count; s++)
         {
             var stage = director.sbd[s];
@@ -69,13 +70,17 @@ public static class ContentChecker
             if (verdict.Clearable)
                 clearable++;
             int answers = requests.Sum(r => r.answers.Count);
+            casual.Add(CasualPlayEstimate.Estimate(stage, requests));
             output.WriteLine($"stage {s} {stage.title}: {requests.Count} requests, {answers} answers, giftCount {stage.giftCount}, "
-                + (verdict.Clearable ? "clearable" : "NOT clearable: " + verdict.Detail));
+                + (verdict.Clearable ? "clearable" : "NOT clearable: " + verdict.Detail) + ", casual clear " + DifficultyCurve.Format(casual[^1]));
         }
+        var offCurve = DifficultyCurve.Check(casual);
+        foreach (var line in offCurve)
+            output.WriteLine("curve " + line);
 
-        bool ok = director.StartupError == null && warnings == 0 && errors == 0 && clearable == director.sbd.Count;
-        output.WriteLine($"{warnings} warning(s), {errors} error(s), {clearable} of {director.sbd.Count} stage(s) clearable"
-            + (director.StartupError != null ? "; the game cannot start: required files are missing" : ""));
+        bool ok = director.StartupError == null && warnings == 0 && errors == 0 && clearable == director.sbd.Count && offCurve.Count == 0;
+        output.WriteLine($"{warnings} warning(s), {errors} error(s), {clearable} of {director.sbd.Count} stage(s) clearable, {offCurve.Count} off the difficulty curve"
+            + (director.StartupError != null ? "; the game cannot start: required files are missing or unusable" : ""));
         output.WriteLine(ok ? "content OK" : "content has problems");
         return ok ? 0 : 1;
     }

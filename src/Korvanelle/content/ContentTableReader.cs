@@ -12,6 +12,10 @@ public sealed class ContentTableReader
 
     public ContentTableReader(ContentReport report) => _report = report;
 
+    /// <summary>Stage rows that were written but cannot be used (and "no stage rows"): the game cannot start on them,
+    /// because every later stage would take the wrong index.</summary>
+    public List<ContentIssue> StageRowProblems { get; } = new();
+
     /// <summary>Line 0 is a header; every further line is one stage row of at least 8 columns.</summary>
     public List<StageBaseData> ReadStageBaseData(string text, string file)
     {
@@ -21,14 +25,23 @@ public sealed class ContentTableReader
         {
             var col = RowColumns(lines[n], file, n + 1, 8, "the stage row", "label, gifts, pass line, budget, time, title, short title, comment");
             if (col == null)
+            {
+                if (lines[n].Length > 0)
+                    StageRowProblems.Add(_report.Issues[^1]);
                 continue;
+            }
             var row = new StageBaseData { title = col[5], subText = ContentText.Breaks(col[6]), comment = ContentText.Breaks(col[7]) };
             if (Int(col[1], "giftCount", file, n + 1, out row.giftCount) && Int(col[2], "passLine", file, n + 1, out row.passLine)
                 && Int(col[3], "budget", file, n + 1, out row.budget) && Int(col[4], "timeLimit", file, n + 1, out row.timeLimit))
                 rows.Add(row);
+            else
+                StageRowProblems.Add(_report.Issues[^1]);
         }
         if (rows.Count == 0)
+        {
             _report.Error(file, 0, "no stage rows");
+            StageRowProblems.Add(_report.Issues[^1]);
+        }
         return rows;
     }
 
@@ -75,7 +88,7 @@ public sealed class ContentTableReader
         else if (TalkLineChecks.HasStrayAt(raw))
             _hits.Add("warn 改行ミス");
         foreach (var message in _hits)
-            _report.Warn(file, lineNo, message + " " + file + ":" + lineNo + " " + raw);
+            _report.Warn(file, lineNo, message + " " + file + ":" + lineNo + " " + ContentFile.Quote(raw));
     }
 
     private string[]? RowColumns(string line, string file, int lineNo, int needed, string what, string columns)
@@ -96,7 +109,7 @@ public sealed class ContentTableReader
     {
         if (ContentText.TryInt(text, out value))
             return true;
-        _report.Error(file, lineNo, $"{name} \"{text}\" is not a decimal integer; row skipped");
+        _report.Error(file, lineNo, $"{name} \"{ContentFile.Quote(text)}\" is not a decimal integer; row skipped");
         return false;
     }
 }

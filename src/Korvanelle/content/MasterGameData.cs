@@ -52,9 +52,11 @@ public sealed class MasterGameData : Singleton<MasterGameData>
     public bool canTouch;
 
     private readonly List<string> _missingFiles = new();
+    private readonly List<ContentIssue> _unusable = new();
     private ContentReport? _report;
 
-    /// <summary>Set when a required content file is missing: names every such file. The game cannot start then.</summary>
+    /// <summary>Set when a required content file is missing or cannot be used (unreadable, not UTF-8, an unusable
+    /// stage row, a font that cannot draw): names every such file. The game cannot start then.</summary>
     public string? StartupError { get; private set; }
 
     /// <summary>Every warning and unusable row found while loading, with its file and line.</summary>
@@ -110,6 +112,7 @@ public sealed class MasterGameData : Singleton<MasterGameData>
     {
         _report = new ContentReport(World.Log);
         _missingFiles.Clear();
+        _unusable.Clear();
         LoadStageBaseData();
         LoadStageAnswers();
         LoadOpeningTalk();
@@ -123,9 +126,16 @@ public sealed class MasterGameData : Singleton<MasterGameData>
         LoadResultComment();
         LoadTimeOverTalk();
         LoadHowto();
+        var parts = new List<string>();
         if (_missingFiles.Count > 0)
+            parts.Add("データファイルが見つかりません / missing content file:\n" + string.Join("\n", _missingFiles));
+        if (_unusable.Count > 0)
+            parts.Add("データファイルが使えません / unusable content file:\n" + string.Join("\n", _unusable));
+        // problems the host found before the world existed (the font)
+        parts.AddRange(World.Platform.StartupErrors);
+        if (parts.Count > 0)
         {
-            StartupError = "データファイルが見つかりません / missing content file:\n" + string.Join("\n", _missingFiles);
+            StartupError = string.Join("\n", parts);
             World.Log.Error(StartupError);
         }
     }
@@ -133,7 +143,14 @@ public sealed class MasterGameData : Singleton<MasterGameData>
     public void LoadStageBaseData()
     {
         var text = Required("data/StageBaseData");
-        sbd = text == null ? new() : new ContentTableReader(Report).ReadStageBaseData(text, ContentText.FileOf("data/StageBaseData"));
+        if (text == null)
+        {
+            sbd = new();
+            return;
+        }
+        var reader = new ContentTableReader(Report);
+        sbd = reader.ReadStageBaseData(text, ContentText.FileOf("data/StageBaseData"));
+        _unusable.AddRange(reader.StageRowProblems);
     }
 
     public void LoadStageAnswers()
@@ -145,7 +162,9 @@ public sealed class MasterGameData : Singleton<MasterGameData>
             var requests = new List<RequestData>();
             for (int q = 0; q < MaxRequestsPerStage; q++)
             {
-                var text = World.Resources.LoadText(StageAnswerReader.PathOf(s, q));
+                var text = ContentFile.Read(World.Resources, StageAnswerReader.PathOf(s, q), Report, out var problem);
+                if (problem != null)
+                    Unusable(problem);
                 if (text == null)
                     break;
                 requests.Add(reader.Read(text, s, q));
@@ -198,14 +217,22 @@ public sealed class MasterGameData : Singleton<MasterGameData>
 
     private string? Required(string path)
     {
-        var text = World.Resources.LoadText(path);
-        if (text == null)
+        var text = ContentFile.Read(World.Resources, path, Report, out var problem);
+        if (problem != null)
+            Unusable(problem);
+        else if (text == null)
         {
             var file = ContentText.FileOf(path);
             _missingFiles.Add(file);
             Report.Error(file, 0, "required file not found");
         }
         return text;
+    }
+
+    private void Unusable(ContentIssue problem)
+    {
+        _unusable.Add(problem);
+        Report.Error(problem.File, problem.Line, problem.Message);
     }
 
     public void LoadNextScene(string sceneName, LoadingDisplayMode display)

@@ -62,12 +62,12 @@ public sealed class StageAnswerReader
         }
         if (!ContentText.TryInt(col[3], out int price))
         {
-            _report.Error(file, lineNo, $"the price \"{col[3]}\" is not a decimal integer; row skipped");
+            _report.Error(file, lineNo, $"the price \"{ContentFile.Quote(col[3])}\" is not a decimal integer; row skipped");
             return null;
         }
         if (!ContentText.TryInt(col[4], out int mood))
         {
-            _report.Error(file, lineNo, $"the mood change \"{col[4]}\" is not a decimal integer; row skipped");
+            _report.Error(file, lineNo, $"the mood change \"{ContentFile.Quote(col[4])}\" is not a decimal integer; row skipped");
             return null;
         }
         var answer = new AnswerData
@@ -90,7 +90,7 @@ public sealed class StageAnswerReader
         {
             TalkLineChecks.Collect(col[c], _hits);
             foreach (var message in _hits)
-                _report.Warn(file, lineNo, message + at + " " + col[c]);
+                _report.Warn(file, lineNo, message + at + " " + ContentFile.Quote(col[c]));
             answer.lines.Add(ContentText.Breaks(col[c]));
         }
         return answer;

@@ -68,6 +68,8 @@ public sealed class MenuSceneManager : Component
     public Text? text_page;
     public Image? img_page;
 
+    public AlbumSheetScript? album;
+
     private int P => Math.Max(1, spc.Length);
 
     protected override void Start()
@@ -224,6 +226,7 @@ public sealed class MenuSceneManager : Component
         if (panel.text_title != null)
             panel.text_title.Value = Stage(index)?.subText ?? "";
         panel.img_clear?.Node.SetActive(cleared);
+        panel.albumBadge?.Show(index);
     }
 
     /// <summary>Every story stage cleared with both achievements.</summary>
@@ -400,6 +403,25 @@ public sealed class MenuSceneManager : Component
         PlaySE("cancel");
         sheet_completed?.Close();
         state = MenuState.MAIN;
+    }
+
+    /// <summary>Opens the album at the first stage of the page in view.</summary>
+    public void ActBt_AlbumCall()
+    {
+        if (state != MenuState.MAIN)
+            return;
+        PlaySE("press");
+        state = MenuState.ALBUM;
+        album?.Open(NormalMode ? stagePage * P : StageLabels.StoryStages + extraPage * P);
+    }
+
+    public void ActBt_Album_Close()
+    {
+        if (state != MenuState.ALBUM)
+            return;
+        PlaySE("cancel");
+        state = MenuState.MAIN;
+        album?.Close();
     }
 
     public void ActBt_Option()

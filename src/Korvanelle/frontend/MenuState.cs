@@ -11,4 +11,5 @@ public enum MenuState
     SCOLD,
     DETAIL,
     COMPLETED,
+    ALBUM,
 }

@@ -27,11 +27,21 @@ public sealed class SaveDataBase
     public string FileName { get => fileName; set => fileName = value; }
     public string FullPath => path + fileName;
 
-    /// <summary>The entries in file order (read only; write through SetInt).</summary>
+    /// <summary>The entries in file order (read only; write through SetInt or SetString).</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Entries => saveDictionary.ToList();
 
     /// <summary>Called once the new file is on disk and before it replaces the old one; tests put a crash here.</summary>
     public Action? BeforeReplace { get; set; }
+
+    /// <summary>Set when a save file is there but could not be opened (locked by another copy, no permission):
+    /// this run never writes over it.</summary>
+    public bool SavesRefused { get; private set; }
+
+    private readonly Queue<string> _notices = new();
+    private bool _lastSaveFailed;
+
+    /// <summary>The next notice for the player (<see cref="SaveNotice"/>), or null; each is handed out once.</summary>
+    public string? TakeNotice() => _notices.Count > 0 ? _notices.Dequeue() : null;
 
     public int GetInt(string key, int defaultValue)
     {
@@ -47,10 +57,23 @@ public sealed class SaveDataBase
         saveDictionary[key] = value.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The stored text of the key as it is, or the default when the key is absent.</summary>
+    public string GetString(string key, string defaultValue)
+    {
+        CheckKey(key);
+        return saveDictionary.TryGetValue(key, out var text) ? text : defaultValue;
+    }
+
+    public void SetString(string key, string value)
+    {
+        CheckKey(key);
+        saveDictionary[key] = value;
+    }
+
     public void CheckKey(string key)
     {
         if (string.IsNullOrEmpty(key))
-            throw new ArgumentException("invalid key!!", nameof(key));
+            throw new ArgumentException("invalid key!!");
     }
 
     public void Load()
@@ -65,25 +88,49 @@ public sealed class SaveDataBase
             SaveStore.Log("save file not read: the save cipher is not set up (" + full + ")");
             return;
         }
+        string stored;
         try
         {
-            var plain = SaveCipher.Decrypt(File.ReadAllText(full, Encoding.UTF8));
+            stored = File.ReadAllText(full, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // not read is not damaged: the file stays as it is, and nothing of this run may replace it
+            SavesRefused = true;
+            SaveStore.Log($"save file {full} cannot be opened ({e.Message}); it is left as it is: this run starts from the defaults and will not save");
+            _notices.Enqueue(SaveNotice.ReadFailed);
+            return;
+        }
+        try
+        {
+            var plain = SaveCipher.Decrypt(stored);
             var data = JsonSerializer.Deserialize<Serialization<string, string>>(plain.TrimEnd('\0'), Json);
             if (data?.keys == null || data.values == null)
                 throw new JsonException("\"keys\" or \"values\" is missing");
             data.RebuildAfterRead();
             saveDictionary = data.target;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException
+        catch (Exception e) when (e is FormatException
             or System.Security.Cryptography.CryptographicException or DecoderFallbackException or JsonException or ArgumentException)
         {
             SetAside(full, e);
+            _notices.Enqueue(SaveNotice.ReadFailed);
         }
     }
 
     public void Save()
     {
         var full = FullPath;
+        if (SavesRefused)
+        {
+            if (!_lastSaveFailed)
+            {
+                SaveStore.Log($"save refused: {full} could not be opened at start-up, and this run does not write over it");
+                _notices.Enqueue(SaveNotice.SaveFailed);
+            }
+            _lastSaveFailed = true;
+            return;
+        }
         var temp = full + ".tmp";
         try
         {
@@ -101,12 +148,18 @@ public sealed class SaveDataBase
             }
             BeforeReplace?.Invoke();
             File.Move(temp, full, true);
+            FolderFlush.Flush(path);
+            _lastSaveFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException
             or System.Security.Cryptography.CryptographicException or InvalidOperationException)
         {
-            SaveStore.Log("save failed, the previous file is kept: " + e.Message);
+            SaveStore.Log("save failed, " + (File.Exists(full) ? "the previous file is kept" : "there is no save file yet") + ": " + e.Message);
             TryDelete(temp);
+            // said once until a save goes through again; every later save tries anew
+            if (!_lastSaveFailed)
+                _notices.Enqueue(SaveNotice.SaveFailed);
+            _lastSaveFailed = true;
         }
     }
 

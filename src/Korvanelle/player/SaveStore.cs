@@ -48,7 +48,14 @@ public static class SaveStore
 
     public static void SetBool(string key, bool value) => GetStore().SetInt(key, value ? 1 : 0);
 
+    public static string GetString(string key, string defaultValue) => GetStore().GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => GetStore().SetString(key, value);
+
     public static void Save() => GetStore().Save();
+
+    /// <summary>The next notice for the player from this world's store, or null (each is handed out once).</summary>
+    public static string? TakeNotice() => store != null && storeWorld == World.Current ? store.TakeNotice() : null;
 
     /// <summary>Forgets the store, so the next use reads the file again.</summary>
     public static void ResetStore()

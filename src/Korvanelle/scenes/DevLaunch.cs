@@ -21,7 +21,7 @@ public static class DevLaunch
         int row = extra && stage < MasterPlayerData.NormalStageCount ? stage + MasterPlayerData.NormalStageCount : stage;
         if (row < 0 || row >= director.sbd.Count)
         {
-            world.Log.Error($"--stage {stage}: there are stages 0 to {director.sbd.Count - 1}; playing stage 0");
+            world.Log.Error(OutOfRange(stage, extra, director.sbd.Count));
             row = 0;
         }
         director.selectedStageNumber = row;
@@ -32,5 +32,16 @@ public static class DevLaunch
         else
             world.Scenes.LoadScene(MainSceneManager.SceneName);
         return director;
+    }
+
+    /// <summary>The line for a stage number that names no row, in the numbering the option used.</summary>
+    public static string OutOfRange(int stage, bool extra, int rows)
+    {
+        int normal = MasterPlayerData.NormalStageCount;
+        if (!extra)
+            return $"--stage {stage}: there are stages 0 to {rows - 1}; playing stage 0";
+        return rows > normal
+            ? $"--stage {stage} --extra: there are EXTRA stages 0 to {rows - normal - 1} (rows {normal} to {rows - 1}); playing stage 0"
+            : $"--stage {stage} --extra: there are no EXTRA stages; playing stage 0";
     }
 }

@@ -17,6 +17,7 @@ public static class GameServices
             world.CreateNode("MasterGameData").AddComponent(new MasterGameData());
             world.CreateNode("MasterPlayerData").AddComponent(new MasterPlayerData());
             world.CreateNode("SoundManager").AddComponent(new SoundManager());
+            SaveNoticeView.Build(world);
         }
         return MasterGameData.It;
     }

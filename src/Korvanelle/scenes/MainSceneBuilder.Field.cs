@@ -88,6 +88,24 @@ public static partial class MainSceneBuilder
         return root;
     }
 
+    // what is typed and not yet a kana shows small on a key beside the word panels
+    private static void BuildKeys(World world, MainSceneManager m, Node field, Node pauseResume)
+    {
+        var pill = Img(field, "img_romaji", world.Resources.RequireSprite("ui/key"), new Vector2(KeyboardPosition.X + 24f + PanelSize + 70f, 14f),
+            new Vector2(96, 48));
+        var text = Txt(pill.Node, "text_romaji", "", new Vector2(0, 3), new Vector2(90, 44), 26f, Plum);
+        pill.Enabled = false;
+        text.Enabled = false;
+        world.CreateNode("StageKeys").AddComponent(new StageKeys
+        {
+            main = m,
+            img_romaji = pill,
+            text_romaji = text,
+            pauseResume = pauseResume,
+            cursor = FocusRing.Create(world, "img_pad_cursor"),
+        });
+    }
+
     // the receipt spins in on the left, where the keyboard was; its words sit on the paper
     private static void BuildReceipt(World world, MainSceneManager m, Node field)
     {

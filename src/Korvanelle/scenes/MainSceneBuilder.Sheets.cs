@@ -20,7 +20,8 @@ public static partial class MainSceneBuilder
             at = kind,
         });
 
-    private static void BuildPauseSheet(World world, MainSceneManager m, Node sheets)
+    /// <summary>The pause sheet; gives its resume button, which the pad's Start presses too.</summary>
+    private static Node BuildPauseSheet(World world, MainSceneManager m, Node sheets)
     {
         var res = world.Resources;
         var sheet = AnimatedSheet(sheets, "sheet_pause", null, new Vector2(480, 280), Vector2.Zero, AnimeType.BACK);
@@ -30,11 +31,12 @@ public static partial class MainSceneBuilder
         Img(node, "img_pause_veil", null, Vector2.Zero, new Vector2(2400, 2400), raycast: true, color: Plum.WithAlpha(0.45f));
         Img(node, "img_sheet_pause", res.RequireSprite("ui/sheet_panel_small"), Vector2.Zero, new Vector2(480, 280));
         Txt(node, "text_pause", "ひとやすみ", new Vector2(0, 58), new Vector2(420, 60), 36f, Plum);
-        UiBuilders.StandardButton(node, "bt_pause_resume", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-108, -52), new Vector2(190, 62),
+        var resume = UiBuilders.StandardButton(node, "bt_pause_resume", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-108, -52), new Vector2(190, 62),
             "つづける", "Resume", m.ActBt_Pause_Resume, fontSize: 26f);
         UiBuilders.StandardButton(node, "bt_pause_quit", res.RequireSprite("ui/button_pill"), new Vector2(108, -52), new Vector2(190, 62),
             "やめる", "Quit", m.ActBt_Pause_Quit, fontSize: 26f);
         m.sheet_pause = sheet;
+        return resume.Node;
     }
 
     private static void BuildFailedSheet(World world, MainSceneManager m, Node sheets)

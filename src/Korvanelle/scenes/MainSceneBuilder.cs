@@ -77,10 +77,12 @@ public static partial class MainSceneBuilder
         BuildPauseButton(world, m, hud);
 
         var sheets = NewCanvas(world.CreateNode("Sheets"), "Canvas_sheets", cam, OrderSheets);
-        BuildPauseSheet(world, m, sheets);
+        var resume = BuildPauseSheet(world, m, sheets);
         BuildFailedSheet(world, m, sheets);
 
         BuildResults(world, m, cam);
+        BuildKeys(world, m, field, resume);
+        KeyFocus.AddTo(world, () => m.state is not (MainState.PAUSE or MainState.TRYAGAIN or MainState.RESULT));
 
         var fade = NewCanvas(world.CreateNode("Fade"), "Canvas_fade", cam, OrderFade);
         UiBuilders.FadePanel(fade, Color.Black);

@@ -5,7 +5,7 @@ namespace Korvanelle;
 
 /// <summary>
 /// "MenuScene", the stage select: three stage cards per page with page cursors, the partner beside
-/// them, the controls along the edges, and the detail, how-to, scolding, completed and options sheets.
+/// them, the controls along the edges, and the detail, how-to, scolding, completed, album and options sheets.
 /// </summary>
 public static class MenuSceneBuilder
 {
@@ -102,13 +102,16 @@ public static class MenuSceneBuilder
             "あそびかた", manager.ActBt_HowtoCall, 24, Color.White);
         FrontParts.Button(canvas, "bt_option", res.LoadSprite("ui/button_pill"), new Vector2(34, -230), new Vector2(190, 58),
             "オプション", manager.ActBt_Option, 24, Color.White);
+        AlbumSheetBuilder.Button(canvas, new Vector2(184, -226), manager);
 
         DetailSheet(canvas, manager);
         HowtoSheet(canvas, manager);
         ScoldSheet(canvas, manager);
         CompletedSheet(canvas, manager);
+        AlbumSheetBuilder.Build(canvas, manager);
         manager.sos = OptionsSheetBuilder.Build(canvas);
         UiBuilders.FadePanel(canvas, Color.Black);
+        KeyFocus.AddTo(world);
     }
 
     private static StagePanelClass StagePanel(Node parent, int i, Vector2 position, MenuSceneManager manager)
@@ -122,6 +125,7 @@ public static class MenuSceneBuilder
         // inside the card's dotted frame
         panel.text_title = FrontParts.FittedLabel(node, "text_title", "", new Vector2(0, -14), new Vector2(150, 120), 23, lineSpacing: 1.15f);
         panel.img_clear = FrontParts.Picture(node, "img_clear", res.LoadSprite("ui/mark_cleared"), new Vector2(62, -80), 0.78f);
+        panel.albumBadge = AlbumSheetBuilder.Badge(node);
         return panel;
     }
 
@@ -140,7 +144,7 @@ public static class MenuSceneBuilder
         return group;
     }
 
-    private static Node SheetRoot(Node canvas, string name, float veil = 0.45f)
+    internal static Node SheetRoot(Node canvas, string name, float veil = 0.45f)
     {
         var node = canvas.CreateChild(name);
         node.Rect!.SizeDelta = new Vector2(ScreenInfo.DesignWidth, ScreenInfo.DesignHeight);
@@ -148,7 +152,7 @@ public static class MenuSceneBuilder
         return node;
     }
 
-    private static UISheet_Animation Pop(Node node) => node.AddComponent(new UISheet_Animation
+    internal static UISheet_Animation Pop(Node node) => node.AddComponent(new UISheet_Animation
     {
         StartPos = new Vector2(0, -600),
         OpenPos = Vector2.Zero,
@@ -183,9 +187,9 @@ public static class MenuSceneBuilder
     }
 
     /// <summary>The detail sheet's portrait: the partner or the guest of the stage, one rig each, shown by stage.</summary>
-    private static PartnerPortrait Portrait(Node sheet, Vector2 position, float size)
+    internal static PartnerPortrait Portrait(Node sheet, Vector2 position, float size, string name = "img_detail_portrait")
     {
-        var disc = SoftDisc(sheet, "img_detail_portrait", position, size);
+        var disc = SoftDisc(sheet, name, position, size);
         var p = disc.AddComponent(new PartnerPortrait());
         (p.velka, p.velkaFace) = PortraitRig(disc, "velka", size);
         (p.quenby, p.quenbyFace) = PortraitRig(disc, "quenby", size);

@@ -88,6 +88,7 @@ public static class TitleSceneBuilder
         manager.sos = OptionsSheetBuilder.Build(canvas);
         ErrorSheet(canvas, manager);
         UiBuilders.FadePanel(canvas, Color.Black);
+        KeyFocus.AddTo(world);
     }
 
     /// <summary>The logo and its ribbon, hidden until the trigger "in" pops them in; then they float.</summary>

@@ -9,6 +9,7 @@ public sealed partial class MainSceneManager
     private void ShowResult()
     {
         state = MainState.RESULT;
+        World.Log.Info($"stage {Director?.selectedStageNumber} result");
         ruc.Set(noRefusal, moodMaxReached);
         BigGroup_main.SetActive(false);
         BigGroup_results.SetActive(true);
@@ -16,6 +17,7 @@ public sealed partial class MainSceneManager
         BigGroup_mainUIs.SetActive(false);
         RecordClear();
         SaveStore.Save();
+        _album?.Saved();
         PlaySE("clear");
     }
 
@@ -93,6 +95,7 @@ public sealed partial class MainSceneManager
         if (state != from)
             return;
         state = MainState.MOVE;
+        _album?.SaveIfChanged();
         FadeOutTo(scene);
         PlaySE(sound);
     }

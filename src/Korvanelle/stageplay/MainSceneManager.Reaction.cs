@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvanelle.Engine;
 
 namespace Korvanelle;
 
@@ -29,6 +30,7 @@ public sealed partial class MainSceneManager
                 stateTime = 0f;
                 if (FindAnswer(enteredChar))
                 {
+                    _album?.Record(requestOrder[requestIndex], matchedAnswer!.key);
                     checkPhase = 2;
                     receipt.SetReceipt(CurrentRequest, matchedAnswer!);
                     return;
@@ -162,6 +164,9 @@ public sealed partial class MainSceneManager
     /// </summary>
     private bool TalkTap()
     {
+        // Enter, Space and the pad's south button move the talk on as a tap on it does
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetPadDown(PadButton.South))
+            return true;
         if (!Input.PointerPressed)
             return false;
         for (var n = World.Events.LastPressHit?.Node; n != null; n = n.Parent)

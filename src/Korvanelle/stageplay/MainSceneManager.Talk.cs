@@ -38,7 +38,7 @@ public sealed partial class MainSceneManager
         {
             // content checks warn about these; show the words rather than nothing
             _colonlessLogged = true;
-            World.Log.Warn("talk line without a colon: " + line);
+            World.Log.Warn("talk line without a colon: " + ContentFile.Quote(line));
         }
         SplitTalk(line, out var codes, out var text);
         ApplyEmotionCodes(codes);

@@ -54,10 +54,10 @@ public sealed partial class MainSceneManager
 
     private float _wordFontSize;
 
-    private bool IsAlphabet => StageVariant.IsAlphabet(Director);
+    internal bool IsAlphabet => StageVariant.IsAlphabet(Director);
 
     // the い and え that fill the gaps of the や and わ rows are never shown
-    private static bool IsGapFiller(int index) => index is 36 or 38 or 46 or 48;
+    internal static bool IsGapFiller(int index) => index is 36 or 38 or 46 or 48;
 
     private void BuildKeyboard()
     {

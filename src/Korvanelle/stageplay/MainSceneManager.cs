@@ -60,6 +60,9 @@ public sealed partial class MainSceneManager : Component
     // a scene change asked for while another fade was still running (a flash); sent once the panel is free
     private string? _pendingScene;
 
+    // every present judged in this play goes into the album
+    private AlbumRecorder? _album;
+
     private MasterGameData? Director => _director ??= MasterGameData.It;
 
     private bool Endless => Director?.endlessMode ?? false;
@@ -90,6 +93,8 @@ public sealed partial class MainSceneManager : Component
         if (_director == null)
             return;
         _stage = _director.GetSBD();
+        _album = new AlbumRecorder(_director.selectedStageNumber);
+        World.Platform.AddWantsToQuit(SaveAlbumOnQuit);
         StartMusicAndBackground();
         ShuffleRequests();
         SwapPartnerModel();
@@ -246,6 +251,8 @@ public sealed partial class MainSceneManager : Component
         state = MainState.PREPARE_INPUT;
         PlaySE("bon");
         stateTime = 0f;
+        // which request a player was on is the first question when a play is reported
+        World.Log.Info($"request {requestIndex + 1}: {CurrentRequest.givenPart} / {CurrentRequest.category}");
         SetUpWordPanels();
     }
 
@@ -323,8 +330,18 @@ public sealed partial class MainSceneManager : Component
     {
         state = MainState.TRYAGAIN;
         fuc.Set(failCause);
+        _album?.SaveIfChanged();
         PlaySE("failed");
     }
+
+    // closing the window mid-play keeps the presents found so far
+    private bool SaveAlbumOnQuit()
+    {
+        _album?.SaveIfChanged();
+        return true;
+    }
+
+    protected override void OnDestroy() => World.Platform.RemoveWantsToQuit(SaveAlbumOnQuit);
 
     private void DevCheatKeys()
     {

@@ -23,7 +23,7 @@ public class ContentCheckerTests
         for (int stage = 0; stage < 18; stage++)
         {
             var line = Assert.Single(lines, l => l.StartsWith($"stage {stage} ", StringComparison.Ordinal));
-            Assert.EndsWith(", clearable", line);
+            Assert.Contains(", clearable, casual clear ", line);
         }
         Assert.Equal(0, code);
     }
@@ -36,7 +36,7 @@ public class ContentCheckerTests
             f.Request(0, q, Header + "に,カニ,1,100,5,N:わーい\n");
         var (code, lines) = Check(f.Root);
         Assert.Equal(0, code);
-        Assert.Contains("stage 0 題: 3 requests, 3 answers, giftCount 3, clearable", lines);
+        Assert.Contains("stage 0 題: 3 requests, 3 answers, giftCount 3, clearable, casual clear 1.00", lines);
         Assert.Equal("content OK", lines[^1]);
     }
 
@@ -63,6 +63,20 @@ public class ContentCheckerTests
         var (code, lines) = Check(f.Root);
         Assert.Equal(1, code);
         Assert.Contains(lines, l => l.StartsWith("stage 0 題: 3 requests, 3 answers, giftCount 3, NOT clearable: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_clearable_stage_that_casual_players_mostly_fail_is_off_the_curve()
+    {
+        var f = new ContentFixture("offcurve");
+        // the best play clears, but a random one picks the sulky answer half the time
+        for (int q = 0; q < 3; q++)
+            f.Request(0, q, Header + "に,カニ,1,100,5,N:わーい\nき,柿,1,100,-10,N:すっぱい\n");
+        var (code, lines) = Check(f.Root);
+        Assert.Equal(1, code);
+        Assert.Contains(lines, l => l.StartsWith("stage 0 題: 3 requests, 6 answers, giftCount 3, clearable, casual clear 0.", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("curve stage 0: casual clear ", StringComparison.Ordinal) && l.Contains("below 0.85"));
+        Assert.Contains(lines, l => l.StartsWith("0 warning(s), 0 error(s), 1 of 1 stage(s) clearable, 1 off the difficulty curve", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -8,6 +8,8 @@ public class ShippedContentTests
 {
     private const string Kana = "あいうえおかきくけこさしすせそたちつてとなにぬねのはひふへほまみむめもやゆよらりるれろわをんがぎぐげござじずぜぞだぢづでどばびぶべぼぱぴぷぺぽ";
     private const int AlphabetStage = 15;
+    private const int QuenbyStage = 14;
+    private const int DorritStage = 17;
 
     private static MasterGameData LoadShipped() => ContentFixture.AddDirector(new HeadlessHost(TestPaths.Assets));
 
@@ -64,4 +66,84 @@ public class ShippedContentTests
             .ToList();
         Assert.Empty(bad);
     }
+
+    [Fact]
+    public void A_refused_present_never_costs_more_than_a_fifth_of_its_stage_budget()
+    {
+        var director = LoadShipped();
+        var dear = new List<string>();
+        for (int s = 0; s < director.sad.Count; s++)
+            foreach (var (r, q) in director.sad[s].Select((r, q) => (r, q)))
+                foreach (var a in r.answers.Where(a => !a.accepted && a.price * 5 > director.sbd[s].budget))
+                    dear.Add($"stage {s} request {q}: {a.reading} refused at {a.price} of {director.sbd[s].budget}");
+        Assert.Empty(dear);
+    }
+
+    [Fact]
+    public void One_object_has_one_price_wherever_it_appears()
+    {
+        // the object is the word as the receipt names it; every price is within ±20 % of the middle of its range
+        var director = LoadShipped();
+        var uneven = director.sad.SelectMany((reqs, s) => reqs.SelectMany((r, q) => r.answers.Select(a => (a, where: $"{s}/{q}"))))
+            .GroupBy(x => x.a.reading)
+            .Where(g => g.Max(x => x.a.price) * 2 > g.Min(x => x.a.price) * 3 || (g.Min(x => x.a.price) == 0 && g.Max(x => x.a.price) > 0))
+            .Select(g => g.Key + ": " + string.Join(", ", g.Select(x => $"{x.a.price} in {x.where}")))
+            .ToList();
+        Assert.True(uneven.Count == 0, string.Join("\n", uneven));
+    }
+
+    [Fact]
+    public void Every_request_accepts_at_least_three_answers()
+    {
+        var director = LoadShipped();
+        var thin = director.sad.SelectMany((reqs, s) => reqs.Select((r, q) => (r, where: $"stage {s} request {q} ({r.category})")))
+            .Where(x => x.r.answers.Count(a => a.accepted) < 3)
+            .Select(x => x.where + ": " + string.Join(" ", x.r.answers.Where(a => a.accepted).Select(a => a.reading)))
+            .ToList();
+        Assert.Empty(thin);
+    }
+
+    [Fact]
+    public void The_howto_explains_the_lenient_banner_by_its_own_words()
+    {
+        var director = LoadShipped();
+        var banner = MainSceneManager.LenientLabel.Replace("<color=#ff0000>", "").Replace("</color>", "").Trim();
+        Assert.Contains(director.howto, page => page.s[1].Contains(banner, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_line_keeps_the_house_style_and_each_speaker_keeps_a_voice()
+    {
+        var d = LoadShipped();
+        var velka = new List<(string Where, string Text)>();
+        var quenby = new List<(string Where, string Text)>();
+        var others = new List<(string Where, string Text)>();
+        void Table(List<(string, string)> into, string name, List<string> lines) => into.AddRange(lines.Select((l, i) => ($"{name} line {i + 1}", Text(l))));
+        Table(velka, "opening", d.openingTalk); Table(velka, "first", d.firstTalk); Table(velka, "second", d.secondTalk);
+        Table(velka, "clear", d.clearTalk); Table(velka, "bad mood", d.badMoodTalk); Table(velka, "short", d.gokigenFailedTalk);
+        Table(velka, "time over", d.timeOverTalk); Table(velka, "request", d.requestTalk); Table(velka, "oogiri", d.oogiriTalk);
+        Table(velka, "result", d.resultComment);
+        Table(quenby, "opening q", d.openingTalkQuenby); Table(quenby, "first q", d.firstTalkQuenby); Table(quenby, "second q", d.secondTalkQuenby);
+        Table(quenby, "clear q", d.clearTalkQuenby); Table(quenby, "bad mood q", d.badMoodTalkQuenby); Table(quenby, "short q", d.gokigenFailedTalkQuenby);
+        Table(quenby, "time over q", d.timeOverTalkQuenby); Table(quenby, "request q", d.requestTalkQuenby); Table(quenby, "result q", d.resultCommentQuenby);
+        Table(others, "opening d", d.openingTalkDorrit); Table(others, "first d", d.firstTalkDorrit); Table(others, "second d", d.secondTalkDorrit);
+        Table(others, "clear d", d.clearTalkDorrit); Table(others, "bad mood d", d.badMoodTalkDorrit); Table(others, "short d", d.gokigenFailedTalkDorrit);
+        Table(others, "time over d", d.timeOverTalkDorrit); Table(others, "request d", d.requestTalkDorrit); Table(others, "result d", d.resultCommentDorrit);
+        for (int s = 0; s < d.sad.Count; s++)
+            for (int q = 0; q < d.sad[s].Count; q++)
+                foreach (var a in d.sad[s][q].answers)
+                    (s == QuenbyStage ? quenby : s == DorritStage ? others : velka).AddRange(a.lines.Select(l => ($"stage {s} request {q} {a.reading}", Text(l))));
+
+        var all = velka.Concat(quenby).Concat(others).ToList();
+        var faults = new List<string>();
+        faults.AddRange(all.Where(x => x.Text.Length == 0 || !"。！？…〜」".Contains(x.Text[^1])).Select(x => $"{x.Where}: no sentence-final mark: {x.Text}"));
+        faults.AddRange(all.Where(x => x.Text.Contains('～')).Select(x => $"{x.Where}: ～ (U+FF5E) where 〜 (U+301C) is the house dash: {x.Text}"));
+        faults.AddRange(all.Where(x => x.Text.Contains("！ ") || x.Text.Contains("？ ")).Select(x => $"{x.Where}: a space after ！ or ？: {x.Text}"));
+        faults.AddRange(velka.Where(x => x.Text.Contains("わね") || x.Text.Contains("わよ")).Select(x => $"{x.Where}: Velka never says わね/わよ: {x.Text}"));
+        faults.AddRange(quenby.Where(x => x.Text.Contains("もんね") || x.Text.Contains("だもん")).Select(x => $"{x.Where}: Quenby never says もんね/だもん: {x.Text}"));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // the text a talk or reaction line types out; result comments have no codes
+    private static string Text(string line) => line.Contains(':') ? line[(line.IndexOf(':') + 1)..] : line;
 }

@@ -39,14 +39,16 @@ public class TableLoadingTests
         Assert.Equal("t19", d.sbd[19].title);
     }
 
+    // a stage row that is written but unusable would shift every later stage onto another's files and save
+    // keys, so it stops the game; a blank line or a bad How-to or talk line only loses itself
     [Theory]
-    [InlineData("StageBaseData", "h\nA,3,40,1000,60,t,s,c\nB,3,40,1000,60,t,s\nC,3,40,1000,60,t,s,c\n", 3, "7 column(s)")]
-    [InlineData("StageBaseData", "h\nA,3,40,1000,60,t,s,c\nB,3,forty,1000,60,t,s,c\nC,3,40,1000,60,t,s,c\n", 3, "passLine \"forty\"")]
-    [InlineData("StageBaseData", "h\nA,3,40,1000,60,t,s,c\n\nC,3,40,1000,60,t,s,c\n", 3, "blank line")]
-    [InlineData("HowtoData", "h\nページ,説明\nひとつだけ\nページ,説明\n", 3, "1 column(s)")]
-    [InlineData("HowtoData", "h\nページ,説明\n\nページ,説明\n", 3, "blank line")]
-    [InlineData("OpeningTalkData", "N:a\n\nN:b\n", 2, "blank line")]
-    public void An_unusable_table_row_is_reported_and_the_rest_loads(string file, string text, int line, string reason)
+    [InlineData("StageBaseData", "h\nA,3,40,1000,60,t,s,c\nB,3,40,1000,60,t,s\nC,3,40,1000,60,t,s,c\n", 3, "7 column(s)", true)]
+    [InlineData("StageBaseData", "h\nA,3,40,1000,60,t,s,c\nB,3,forty,1000,60,t,s,c\nC,3,40,1000,60,t,s,c\n", 3, "passLine \"forty\"", true)]
+    [InlineData("StageBaseData", "h\nA,3,40,1000,60,t,s,c\n\nC,3,40,1000,60,t,s,c\n", 3, "blank line", false)]
+    [InlineData("HowtoData", "h\nページ,説明\nひとつだけ\nページ,説明\n", 3, "1 column(s)", false)]
+    [InlineData("HowtoData", "h\nページ,説明\n\nページ,説明\n", 3, "blank line", false)]
+    [InlineData("OpeningTalkData", "N:a\n\nN:b\n", 2, "blank line", false)]
+    public void An_unusable_table_row_is_reported_and_the_rest_loads(string file, string text, int line, string reason, bool stopsTheGame)
     {
         var f = new ContentFixture("tables");
         f.Write(file, text);
@@ -62,7 +64,10 @@ public class TableLoadingTests
         Assert.Equal(($"data/{file}.txt", line, true), (issue.File, issue.Line, issue.IsError));
         Assert.Contains(reason, issue.Message);
         Assert.Contains(host.Log.Lines, l => l.Contains($"data/{file}.txt:{line}"));
-        Assert.Null(d.StartupError);
+        if (stopsTheGame)
+            Assert.Contains($"data/{file}.txt:{line}: ", d.StartupError);
+        else
+            Assert.Null(d.StartupError);
     }
 
     [Fact]

@@ -244,13 +244,16 @@ public class MenuSceneTests
     {
         var f = Menu(0, checkedHowto: false);
         var m = f.Menu;
-        Assert.Equal(7, f.Director.howto.Count);
+        Assert.Equal(8, f.Director.howto.Count);
         f.Tap("bt_howto");
         Assert.True(f.Player.CheckedHowto);
         Assert.Equal(1, SaveStore.GetInt("CheckedHowto", 0));
         f.Run(0.6f);
         f.Tap("cur_howto_l");
-        Assert.Equal(6, m.howtoPage);
+        Assert.Equal(7, m.howtoPage);
+        // the lenient-request page comes after the illustrated ones and shows its text alone
+        Assert.Equal(f.Director.howto[7].s[1], m.text_howto_detail!.Value);
+        Assert.False(m.img_howto_timelimit_0!.Node.ActiveSelf);
         f.Tap("cur_howto_r");
         Assert.Equal(0, m.howtoPage);
         f.Tap("cur_howto_r");

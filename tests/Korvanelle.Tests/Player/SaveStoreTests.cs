@@ -103,7 +103,11 @@ public class SaveStoreTests
     {
         SaveKit.Start();
         SaveStore.SetInt("vol_se", 1);
-        foreach (var act in new Action[] { () => SaveStore.GetInt(key!, 0), () => SaveStore.SetInt(key!, 2), () => SaveStore.SetBool(key!, true), () => SaveStore.GetBool(key!, false) })
+        foreach (var act in new Action[]
+        {
+            () => SaveStore.GetInt(key!, 0), () => SaveStore.SetInt(key!, 2), () => SaveStore.SetBool(key!, true), () => SaveStore.GetBool(key!, false),
+            () => SaveStore.GetString(key!, ""), () => SaveStore.SetString(key!, "x"),
+        })
         {
             var e = Assert.Throws<ArgumentException>(act);
             Assert.StartsWith("invalid key!!", e.Message);

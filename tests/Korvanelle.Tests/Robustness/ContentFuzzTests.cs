@@ -68,4 +68,77 @@ public class ContentFuzzTests
             Assert.All(lines, l => Assert.NotNull(l));
         }
     }
+
+    [Fact]
+    public void Encoding_damage_and_long_lines_are_found_at_their_line_or_cut_never_thrown()
+    {
+        const int seed = 3303;
+        _out.WriteLine($"seed {seed}");
+        var m = new Mutator(seed);
+        var seeds = Shipped("*.txt");
+        var root = TestPaths.NewFixtureAssets("fuzz-encoding");
+        var store = new Korvanelle.Engine.ResourceStore(root, new Korvanelle.Engine.Logger());
+        var strict = new System.Text.UTF8Encoding(false, true);
+        for (int i = 0; i < 2000; i++)
+        {
+            var bytes = m.MutateEncoded(seeds[i % seeds.Length]);
+            File.WriteAllBytes(Path.Combine(root, "data", "F.txt"), bytes);
+            var report = new ContentReport(null);
+            var text = ContentFile.Read(store, "data/F", report, out var problem);
+            string? decoded;
+            try
+            {
+                decoded = strict.GetString(bytes);
+            }
+            catch (System.Text.DecoderFallbackException)
+            {
+                decoded = null;
+            }
+            if (decoded == null)
+            {
+                Assert.True(text == null && problem != null, $"case {i}: bad UTF-8 must be reported");
+                int lines = ContentText.SplitLines(System.Text.Encoding.UTF8.GetString(bytes)).Count;
+                Assert.True(problem.Line >= 1 && problem.Line <= Math.Max(1, lines + 1), $"case {i}: line {problem.Line} of {lines}");
+                continue;
+            }
+            Assert.True(text != null && problem == null, $"case {i}: good UTF-8 was refused: {problem}");
+            var kept = ContentText.SplitLines(text);
+            Assert.Equal(ContentText.SplitLines(decoded.TrimStart('\uFEFF')).Count, kept.Count);
+            Assert.All(kept, l => Assert.True(l.Length <= ContentFile.MaxLineLength));
+            int cut = ContentText.SplitLines(decoded).Count(l => l.Length > ContentFile.MaxLineLength);
+            Assert.Equal(cut, report.Issues.Count);
+        }
+    }
+
+    [Fact]
+    public void A_required_file_made_unreadable_always_stops_the_start_and_is_named()
+    {
+        const int seed = 4404;
+        _out.WriteLine($"seed {seed}");
+        var random = new Random(seed);
+        var files = new[] { "StageBaseData", "HowtoData" }.Concat(Content.ContentFixture.TalkFiles).ToArray();
+        for (int i = 0; i < 60; i++)
+        {
+            var f = new Content.ContentFixture("fuzz-unreadable");
+            var name = files[random.Next(files.Length)];
+            var path = f.PathOf(name);
+            File.Delete(path);
+            switch (random.Next(3))
+            {
+                case 0:
+                    Directory.CreateDirectory(path);
+                    break;
+                case 1:
+                    // root reads any file, so a socket stands in for one that cannot be opened
+                    using (var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified))
+                        s.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+                    break;
+                default:
+                    File.WriteAllBytes(path, [0x82, 0xA0, 0x0A]);
+                    break;
+            }
+            var (_, d) = f.Start();
+            Assert.True(d.StartupError?.Contains("data/" + name + ".txt", StringComparison.Ordinal) == true, $"case {i}: {name}: {d.StartupError}");
+        }
+    }
 }

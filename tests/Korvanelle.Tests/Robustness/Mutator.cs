@@ -101,5 +101,35 @@ public sealed class Mutator
         return list.ToArray();
     }
 
+    // byte sequences a text file picks up from other encodings and from cut writes
+    private static readonly byte[][] ForeignBytes =
+    {
+        new byte[] { 0x82, 0xA0 }, new byte[] { 0x83, 0x41, 0x83, 0x43 }, new byte[] { 0x80 }, new byte[] { 0xFF, 0xFE },
+        new byte[] { 0xE3, 0x81 }, new byte[] { 0xC0, 0xAF }, new byte[] { 0xED, 0xA0, 0x80 }, new byte[] { 0xF8, 0x88, 0x80, 0x80, 0x80 },
+    };
+
+    /// <summary>The UTF-8 of a text with encoding damage (Shift-JIS pairs, stray or cut sequences) or an over-long line put in.</summary>
+    public byte[] MutateEncoded(string text)
+    {
+        var bytes = new List<byte>(System.Text.Encoding.UTF8.GetBytes(Mutate(text)));
+        int at = bytes.Count == 0 ? 0 : _random.Next(bytes.Count);
+        switch (_random.Next(3))
+        {
+            case 0:
+                bytes.InsertRange(at, ForeignBytes[_random.Next(ForeignBytes.Length)]);
+                break;
+            case 1:
+                // a whole file saved in Shift-JIS: every kana becomes a two-byte pair
+                for (int i = 0; i < bytes.Count - 2; i++)
+                    if (bytes[i] == 0xE3 && _random.Next(2) == 0)
+                        bytes.RemoveAt(i);
+                break;
+            default:
+                bytes.InsertRange(at, System.Text.Encoding.UTF8.GetBytes(new string("あa,@"[_random.Next(4)], 1500 + _random.Next(8000))));
+                break;
+        }
+        return bytes.ToArray();
+    }
+
     public int Next(int max) => _random.Next(max);
 }

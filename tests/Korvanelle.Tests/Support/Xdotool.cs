@@ -45,6 +45,16 @@ public static partial class Xdotool
             throw new InvalidOperationException("xdotool click failed: " + r.Output);
     }
 
+    /// <summary>Focuses the window and sends key presses (X key names: "Down", "Return", "n"), a tenth of a second apart.</summary>
+    public static void Keys(string window, params string[] keys)
+    {
+        var args = new List<string> { "windowfocus", "--sync", window, "key", "--delay", "100" };
+        args.AddRange(keys);
+        var r = Run(args.ToArray());
+        if (r.ExitCode != 0)
+            throw new InvalidOperationException("xdotool key failed: " + r.Output);
+    }
+
     private static (int ExitCode, string Output) Run(params string[] args)
     {
         ToolCheck.Require("xdotool");

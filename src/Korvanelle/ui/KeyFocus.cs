@@ -1,0 +1,299 @@
+using System.Numerics;
+using Korvanelle.Engine;
+
+namespace Korvanelle;
+
+/// <summary>
+/// The keyboard and pad focus of a scene. The buttons it can rest on are the ones a tap could reach now,
+/// so the sheet on top is the only one in play, without any list per sheet. Arrows and Tab move the
+/// focus, Enter / Space / the pad's south button press it, the back key presses the back button of the
+/// sheet on top (<see cref="BackButtons"/>); an option row's Left / Right press its arrows, and Left /
+/// Right past the edge press the page arrows. Every press is what a tap on that control does.
+/// </summary>
+public sealed class KeyFocus : Component
+{
+    private const int HistoryLength = 8;
+    private const float HoverScale = 1.05f;
+
+    /// <summary>While true the scene's own keys have the input (stage play's typing); no focus shows.</summary>
+    public Func<bool>? Standby;
+
+    private readonly FocusTargets _targets = new();
+    private readonly List<Button> _history = new();
+    private Button? _focus;
+    private FocusRing? _ring;
+    private Button? _hover;
+    private Bt_default? _hoverPicture;
+    private Vector2 _pointer;
+    private bool _pointerMoved;
+    private bool _wasStandby = true;
+
+    // a phone shows no ring until a key or a pad is used: a touch player never asked for one
+    private bool _ringWanted;
+
+    // picked as a sheet's first button and not moved yet: while its sheet is still arriving, the pick is redone
+    private bool _autoFirst;
+
+    /// <summary>The scene's focus, with its ring made now: its pictures load with the scene, not on a frame the player sees.</summary>
+    public static KeyFocus AddTo(World world, Func<bool>? standby = null)
+        => world.CreateNode("KeyFocus").AddComponent(new KeyFocus { Standby = standby, _ring = FocusRing.Create(world, "img_focus_ring") });
+
+    /// <summary>The focused button (a row's left arrow for a row), or null when nothing can take it.</summary>
+    public Button? Focused => Places.Count > 0 ? _focus : null;
+
+    public Button? Hovered => _hover;
+
+    private List<FocusItem> Places => _targets.Items;
+
+    protected override void LateUpdate()
+    {
+        if (Standby?.Invoke() == true)
+        {
+            _wasStandby = true;
+            _targets.Clear();
+            _ring?.Hide();
+            SetHover(null);
+            return;
+        }
+        _targets.Gather(World);
+        bool fresh = _wasStandby;
+        _wasStandby = false;
+        if (Places.Count == 0)
+        {
+            _ring?.Hide();
+            SetHover(null);
+            return;
+        }
+        var current = Find(_focus);
+        if (current == null)
+        {
+            // a new sheet on top (or the old one gone): keys wait a frame, so they act on what the player sees
+            fresh = true;
+            // a sheet's first button that the player never moved from is not worth returning to
+            if (_focus != null && !_autoFirst)
+                Remember(_focus);
+            current = Pick();
+        }
+        else if (_autoFirst)
+        {
+            current = Pick();
+        }
+        if (!fresh)
+        {
+            var before = current;
+            current = Keys(current);
+            if (current != before || AnyKey())
+                _autoFirst = false;
+        }
+        _ringWanted |= World.Platform.Current != RuntimePlatform.Android || AnyKey() || Input.PadConnected;
+        if (_ringWanted)
+            ShowRing(current);
+        Hover();
+    }
+
+    private FocusItem Keys(FocusItem current)
+    {
+        var input = Input;
+        if (input.GetKeyDown(Key.Up) || input.GetPadDown(PadButton.Up))
+            return Move(current, Vector2.UnitY);
+        if (input.GetKeyDown(Key.Down) || input.GetPadDown(PadButton.Down))
+            return Move(current, -Vector2.UnitY);
+        if (input.GetKeyDown(Key.Left) || input.GetPadDown(PadButton.Left))
+            return Sideways(current, -1);
+        if (input.GetKeyDown(Key.Right) || input.GetPadDown(PadButton.Right))
+            return Sideways(current, 1);
+        if (input.GetKeyDown(Key.Tab))
+        {
+            bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            int i = Places.IndexOf(current) + (back ? -1 : 1);
+            return FocusOn(Places[(i + Places.Count) % Places.Count]);
+        }
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadDown(PadButton.South))
+        {
+            if (!current.IsRow)
+                World.Events.Activate(current.Main.Node);
+            return current;
+        }
+        // on Android the scenes answer the back key themselves
+        bool backKey = World.Platform.Current != RuntimePlatform.Android && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Back));
+        if ((backKey || input.GetPadDown(PadButton.East)) && _targets.Back != null)
+            World.Events.Activate(_targets.Back.Node);
+        return current;
+    }
+
+    private FocusItem Pick()
+    {
+        var item = FromHistory();
+        _autoFirst = item == null;
+        item ??= First();
+        _focus = item.Main;
+        return item;
+    }
+
+    private bool AnyKey()
+    {
+        var input = Input;
+        return input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)
+            || input.GetKeyDown(Key.Tab) || input.GetPadDown(PadButton.Up) || input.GetPadDown(PadButton.Down)
+            || input.GetPadDown(PadButton.Left) || input.GetPadDown(PadButton.Right);
+    }
+
+    private FocusItem Sideways(FocusItem current, int direction)
+    {
+        if (current.IsRow)
+        {
+            World.Events.Activate((direction < 0 ? current.Main : current.Right!).Node);
+            return current;
+        }
+        var dir = new Vector2(direction, 0);
+        var next = Nearest(current, dir, sameLine: true);
+        if (next != null)
+            return FocusOn(next);
+        var page = direction < 0 ? _targets.PageLeft : _targets.PageRight;
+        if (page != null)
+        {
+            World.Events.Activate(page.Node);
+            // the new page comes in from that side: the focus wraps to its far end of the line
+            return FocusOn(Farthest(current, -dir) ?? current);
+        }
+        return FocusOn(Nearest(current, dir, sameLine: false) ?? current);
+    }
+
+    private FocusItem Move(FocusItem current, Vector2 dir)
+        => FocusOn(Nearest(current, dir, sameLine: true) ?? Nearest(current, dir, sameLine: false) ?? current);
+
+    private FocusItem FocusOn(FocusItem item)
+    {
+        _focus = item.Main;
+        return item;
+    }
+
+    // the nearest place in the direction: on the same line (overlapping across it), or within a wide cone
+    private FocusItem? Nearest(FocusItem from, Vector2 dir, bool sameLine)
+    {
+        FocusItem? best = null;
+        float bestScore = float.MaxValue;
+        var c = from.Screen.Center;
+        foreach (var item in Places)
+        {
+            if (item == from)
+                continue;
+            var d = item.Screen.Center - c;
+            float along = Vector2.Dot(d, dir);
+            float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
+            if (along <= 1f)
+                continue;
+            if (sameLine ? !Overlaps(from.Screen, item.Screen, dir) : across > 2f * along)
+                continue;
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = item;
+            }
+        }
+        return best;
+    }
+
+    private FocusItem? Farthest(FocusItem from, Vector2 dir)
+    {
+        FocusItem? best = null;
+        float bestAlong = 0f;
+        foreach (var item in Places)
+        {
+            float along = Vector2.Dot(item.Screen.Center - from.Screen.Center, dir);
+            if (item != from && along > bestAlong && Overlaps(from.Screen, item.Screen, dir))
+            {
+                bestAlong = along;
+                best = item;
+            }
+        }
+        return best;
+    }
+
+    private static bool Overlaps(RectF a, RectF b, Vector2 dir) => FocusTargets.Overlaps(a, b, dir);
+
+    private FocusItem? Find(Button? button) => _targets.Find(button);
+
+    private FocusItem First()
+    {
+        foreach (var item in Places)
+            if (BackButtons.IsFirst(item.Main.Node.Name))
+                return item;
+        return Places[0];
+    }
+
+    private void Remember(Button button)
+    {
+        _history.Remove(button);
+        if (_history.Count == HistoryLength)
+            _history.RemoveAt(0);
+        _history.Add(button);
+    }
+
+    // back on a sheet seen before (the detail closed): the focus returns where it was, and what was
+    // remembered on the sheets above it is forgotten
+    private FocusItem? FromHistory()
+    {
+        for (int i = _history.Count - 1; i >= 0; i--)
+        {
+            var item = Find(_history[i]);
+            if (item == null)
+                continue;
+            _history.RemoveRange(i, _history.Count - i);
+            return item;
+        }
+        return null;
+    }
+
+    // the button under the mouse grows a little; the keyboard focus stays where it is
+    private void Hover()
+    {
+        var input = Input;
+        if (input.PointerPosition != _pointer)
+        {
+            _pointer = input.PointerPosition;
+            _pointerMoved = true;
+        }
+        Button? hover = null;
+        if (_pointerMoved)
+            for (var n = World.Events.Raycast(_pointer)?.Node; n != null && hover == null; n = n.Parent)
+                hover = n.GetComponent<Button>();
+        SetHover(Find(hover) != null ? hover : null);
+    }
+
+    private void SetHover(Button? hover)
+    {
+        _hover = hover;
+        var picture = hover?.GetComponent<Bt_default>();
+        if (picture != _hoverPicture)
+        {
+            if (_hoverPicture is { IsDestroyed: false, pressState: PressState.IDLE })
+                _hoverPicture.btImg.Transform.LocalScale = Vector3.One;
+            _hoverPicture = picture;
+        }
+        // a press pulse owns the picture's scale until it ends
+        var grown = new Vector3(HoverScale, HoverScale, 1f);
+        if (picture is { pressState: PressState.IDLE } && picture.btImg.Transform.LocalScale != grown)
+            picture.btImg.Transform.LocalScale = grown;
+    }
+
+    private void ShowRing(FocusItem item)
+    {
+        if (_ring == null || _ring.IsDestroyed)
+            _ring = FocusRing.Create(World, "img_focus_ring");
+        var rt = item.Main.Node.Rect!;
+        var local = rt.Rect;
+        var centre = new Vector2(local.X + local.Width / 2f, local.Y + local.Height / 2f);
+        var size = new Vector2(local.Width, local.Height);
+        if (item.Right?.Node.Rect is { } right)
+        {
+            // both arrows share a parent: the ring spans from the left one to the right one
+            float dx = right.AnchoredPosition.X - rt.AnchoredPosition.X;
+            centre.X += dx / 2f;
+            size.X += MathF.Abs(dx);
+            size.Y = MathF.Max(size.Y, right.Rect.Height);
+        }
+        _ring.Show(item.Main.Node, centre, size);
+    }
+}
