@@ -13,14 +13,19 @@ public sealed unsafe class DesktopHost : IDisposable
 {
     public const float MaxFrameStep = 0.1f;
 
-    /// <summary>The game window's flags (the benchmark's bare window opens with the same).</summary>
-    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+    /// <summary>
+    /// No multisampling: everything drawn is a textured quad whose edges are soft in the picture itself,
+    /// and the flag costs a slower window opening and every frame's resolve.
+    /// </summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
 
     private readonly NativeLeakTracker _leaks;
     private readonly RaylibFont _font;
     private readonly SpriteTextures _textures;
     private readonly RaylibAudioBackend _audio;
     private readonly AlphaMaskShader _mask;
+    private readonly FrameShader _frame;
+    private readonly ArtCache _art;
     private readonly RaylibRenderer _renderer;
     private readonly List<string> _shots = new();
     private Vector2? _tap;
@@ -45,18 +50,23 @@ public sealed unsafe class DesktopHost : IDisposable
         _leaks = new NativeLeakTracker(platform);
         var log = earlyLog ?? new Logger();
         _audio = new RaylibAudioBackend(log, _leaks);
+        var cache = new CacheFolder(Path.Combine(platform.PersistentDataPath, "cache"), log);
+        _frame = new FrameShader();
+        if (!_frame.IsValid)
+            log.Warn("frame shader could not be compiled; drawing with the default one");
         var fontPath = Path.Combine(assetRoot, "fonts", "MTLmr3m.ttf");
         // a damaged font file can crash the backend's font loader, so it is not handed over at all
         _fontFallback = CheckFont(fontPath, platform, log);
-        _font = new RaylibFont(_fontFallback == null ? fontPath : "", log, GlyphSet.Collect(assetRoot), Path.Combine(platform.PersistentDataPath, "cache"));
+        _font = new RaylibFont(_fontFallback == null ? fontPath : "", log, () => GlyphSet.Collect(assetRoot), GlyphSet.Sources(assetRoot), cache, singleChannel: _frame.IsValid);
         World = new World(_audio, _font, assetRoot, platform);
         // the world's log goes on into the program's log (file and console)
         World.Log.AddSink(log.Write);
-        _textures = new SpriteTextures(World.Log, _leaks);
+        _art = new ArtCache(cache, log);
+        _textures = new SpriteTextures(_art, _leaks);
         _mask = new AlphaMaskShader();
         if (!_mask.IsValid)
             World.Log.Warn("alpha-mask shader could not be compiled; masked pictures draw unmasked");
-        _renderer = new RaylibRenderer(World, _font, _textures, _mask);
+        _renderer = new RaylibRenderer(World, _font, _textures, _mask, _frame);
         World.Screen.ResolutionHandler = SetResolution;
         World.Screen.CaptureHandler = RequestScreenshot;
         SetIcon();
@@ -113,7 +123,7 @@ public sealed unsafe class DesktopHost : IDisposable
             World.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameStep));
             long t1 = Stopwatch.GetTimestamp();
             _font.ApplyPending();
-            PreloadPictures();
+            PreparePictures();
             Raylib.BeginDrawing();
             long t2 = Stopwatch.GetTimestamp();
             _renderer.Draw();
@@ -134,23 +144,67 @@ public sealed unsafe class DesktopHost : IDisposable
                 first = false;
                 FirstFrameDrawn?.Invoke();
             }
+            if (_bakedScale != _textures.WantedScale)
+            {
+                // once the window is up, the rest of the art is baked for the scenes to come
+                _bakedScale = _textures.WantedScale;
+                _art.BakeAllInBackground(Path.Combine(World.Resources.Root, "art"), _bakedScale);
+            }
         }
     }
 
-    private int _preloadedCount = -1;
-    private float _preloadedScale;
+    private Scene? _preparedScene;
+    private float _bakedScale;
+    private readonly List<Sprite> _sceneSprites = new();
+    private readonly List<Korvanelle.Engine.Image> _persistentImages = new();
+    private readonly List<SpriteRenderer> _persistentSprites = new();
 
-    // a new scene (or a new window scale) brings pictures: rasterise them together before drawing
-    private void PreloadPictures()
+    /// <summary>GL draw calls of the last drawn frame (benchmarks).</summary>
+    public int DrawCallsLastFrame => _renderer.DrawCallsLastFrame;
+
+    /// <summary>Atlas pages and textures of their own alive now, and their size in bytes (tests, benchmarks).</summary>
+    public (int Pages, int Own, long Bytes) PictureTextures => (_textures.PageCount, _textures.OwnTextureCount, _textures.TexelBytes);
+
+    // a new scene gets its pages before its first frame is drawn; a new window scale gets them in the background
+    private void PreparePictures()
     {
-        int count = World.Resources.SpriteCount;
-        float scale = SpriteTextures.Bucket(World.Screen.DesignViewport.Width / ScreenInfo.DesignWidth);
-        if (count == _preloadedCount && scale == _preloadedScale)
-            return;
-        _preloadedCount = count;
-        _preloadedScale = scale;
-        _textures.Scale = scale;
-        _textures.Preload(World.Resources.LoadedSprites);
+        float scale = ArtCache.Step(World.Screen.DesignViewport.Width / ScreenInfo.DesignWidth);
+        var scene = World.Scenes.ActiveScene;
+        if (!ReferenceEquals(scene, _preparedScene))
+        {
+            _preparedScene = scene;
+            CollectSceneSprites();
+            _textures.Prepare(_sceneSprites, scale);
+        }
+        else if (scale != _textures.WantedScale)
+        {
+            CollectSceneSprites();
+            _textures.PrepareInBackground(_sceneSprites, scale);
+        }
+        _textures.Poll();
+    }
+
+    // the pictures the current scene's build asked for, and those the persistent objects show
+    private void CollectSceneSprites()
+    {
+        _sceneSprites.Clear();
+        int epoch = World.Resources.SceneEpoch;
+        foreach (var s in World.Resources.LoadedSprites)
+            if (s.LastSceneEpoch == epoch)
+                _sceneSprites.Add(s);
+        _persistentImages.Clear();
+        _persistentSprites.Clear();
+        foreach (var root in World.Scenes.Persistent.Roots)
+        {
+            root.GetComponentsInChildren(_persistentImages, true);
+            root.GetComponentsInChildren(_persistentSprites, true);
+        }
+        foreach (var img in _persistentImages)
+            if (img.Sprite is { } s && s.LastSceneEpoch != epoch && !_sceneSprites.Contains(s))
+                _sceneSprites.Add(s);
+        foreach (var sr in _persistentSprites)
+            if (sr.Sprite is { } s && s.LastSceneEpoch != epoch && !_sceneSprites.Contains(s))
+                _sceneSprites.Add(s);
     }
 
     // a font that cannot draw kana stops the game like a missing content file: the title says why,
@@ -174,10 +228,13 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private void SetIcon()
     {
-        if (World.Resources.LoadSprite("velka/meter_0") is not { } face || _textures.RasterizeIcon(face, 64) is not { } icon)
+        if (World.Resources.LoadSprite("velka/meter_0") is not { } face)
             return;
+        using var pixels = _art.Icon(face, 64);
+        if (pixels == null)
+            return;
+        var icon = new Raylib_cs.Image { Data = pixels.Data, Width = 64, Height = 64, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetWindowIcon(icon);
-        Raylib.UnloadImage(icon);
     }
 
     private void HandleFullScreenKeys()
@@ -265,10 +322,13 @@ public sealed unsafe class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        _art.StopBackgroundBake();
+        World.Log.Info($"art: {_art.Rasterised} pictures rasterised this run");
         _textures.Dispose();
         _audio.Dispose();
         _mask.Dispose();
         _font.Dispose();
+        _frame.Dispose();
         _leaks.Report(World.Log);
         Raylib.CloseWindow();
     }

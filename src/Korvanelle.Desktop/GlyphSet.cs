@@ -11,6 +11,25 @@ namespace Korvanelle.Desktop;
 /// </summary>
 public static class GlyphSet
 {
+    /// <summary>The files <see cref="Collect"/> reads: while none of them changes, neither does the set.</summary>
+    public static IEnumerable<string> Sources(string assetRoot)
+    {
+        var data = Path.Combine(assetRoot, "data");
+        if (Directory.Exists(data))
+            foreach (var file in Directory.EnumerateFiles(data, "*.txt"))
+                yield return file;
+        if (EntryPath() is { } entry)
+            yield return entry;
+    }
+
+    // the game's file beside the program; a single-file or ahead-of-time build has none to read
+    private static string? EntryPath()
+    {
+        var entry = Assembly.GetEntryAssembly()?.GetName().Name;
+        var game = entry == null ? null : Path.Combine(AppContext.BaseDirectory, entry + ".dll");
+        return game != null && File.Exists(game) ? game : null;
+    }
+
     public static HashSet<int> Collect(string assetRoot)
     {
         var set = new HashSet<int>();
@@ -22,11 +41,8 @@ public static class GlyphSet
         if (Directory.Exists(data))
             foreach (var file in Directory.EnumerateFiles(data, "*.txt"))
                 AddFile(set, file);
-        // the game's file beside the program; a single-file or ahead-of-time build has none to read
-        var entry = Assembly.GetEntryAssembly()?.GetName().Name;
-        var game = entry == null ? null : Path.Combine(AppContext.BaseDirectory, entry + ".dll");
-        if (game != null && File.Exists(game))
-            AddLiterals(set, game);
+        if (EntryPath() is { } entry)
+            AddLiterals(set, entry);
         return set;
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Korvanelle.Engine;
 using Raylib_cs;
 
@@ -5,18 +6,21 @@ namespace Korvanelle.Desktop;
 
 /// <summary>
 /// The bundled font as a glyph atlas. Every codepoint the game will draw is baked up front; a string that
-/// brings a new one queues it, and the atlas is rebuilt before the next frame is drawn. A baked atlas is
-/// kept in a cache file, so the next start skips the slow rasterisation.
+/// brings a new one queues it, and the atlas is rebuilt before the next frame is drawn. The atlas is one
+/// channel of coverage with its mipmaps built on the CPU, kept whole in a cache file, so the next start
+/// reads it straight into native memory and uploads it; only the newest atlas file is kept.
 /// </summary>
 public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
 {
     public const int BakeSize = 64;
-    private const int CacheVersion = 1;
+    public const int Padding = 4;
+    private const int CacheVersion = 2;
 
     private readonly record struct Entry(float Advance, float OffsetX, float OffsetY, Rectangle Rec);
 
     private readonly string _path;
-    private readonly string? _cacheDir;
+    private readonly CacheFolder? _cache;
+    private readonly bool _singleChannel;
     private readonly Logger _log;
     private readonly HashSet<int> _codepoints = new();
     private readonly HashSet<int> _pending = new();
@@ -25,23 +29,44 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
     private int _baseSize = BakeSize;
     private int _padding;
 
-    public RaylibFont(string path, Logger log, IEnumerable<int> initial, string? cacheDir = null)
+    /// <param name="singleChannel">False when the frame shader is missing: the atlas is uploaded as grey and alpha for the default one.</param>
+    /// <param name="initial">The codepoints to bake, asked for only when there is no cached atlas for <paramref name="sources"/>.</param>
+    /// <param name="sources">The files the initial set is drawn from: a cached atlas is used while none of them has changed.</param>
+    public RaylibFont(string path, Logger log, Func<IEnumerable<int>> initial, IEnumerable<string>? sources = null, CacheFolder? cache = null, bool singleChannel = true)
     {
         _path = path;
         _log = log;
-        _cacheDir = cacheDir;
+        _cache = cache;
+        _singleChannel = singleChannel;
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        _sourceKey = SourceKey(sources ?? []);
+        var cacheName = CacheName();
+        FromCache = cacheName != null && _cache?.PathOf(cacheName) is { } file && TryLoadCache(file);
+        if (FromCache)
+        {
+            foreach (var cp in _glyphs.Keys)
+                _codepoints.Add(cp);
+            Version++;
+            _log.Info($"font atlas: {_glyphs.Count} glyphs, {_atlas.Width}x{_atlas.Height}, {sw.ElapsedMilliseconds} ms (cached)");
+            return;
+        }
         for (int c = 32; c < 127; c++)
             _codepoints.Add(c);
-        foreach (var c in initial)
+        foreach (var c in initial())
             if (c >= 32)
                 _codepoints.Add(c);
         Rebuild();
     }
 
+    private readonly ulong _sourceKey;
+
     public int Version { get; private set; }
     public Texture2D Texture => _atlas;
     public int GlyphCount => _glyphs.Count;
     public bool Loaded => _atlas.Id != 0 && _glyphs.Count > 0;
+
+    /// <summary>Whether the last rebuild came from the cache file.</summary>
+    public bool FromCache { get; private set; }
 
     public float LineHeight(float size) => size * 1.3f;
 
@@ -90,134 +115,190 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
     {
         var cps = _codepoints.Order().ToArray();
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        var cacheFile = CacheFile(cps);
-        bool cached = cacheFile != null && TryLoadCache(cacheFile);
-        if (!cached)
-            Bake(cps, cacheFile);
+        FromCache = false;
+        Bake(cps, CacheName());
         if (!Loaded)
         {
             _log.Error($"font {_path} could not be loaded");
             return;
         }
         Version++;
-        _log.Info($"font atlas: {_glyphs.Count} glyphs, {_atlas.Width}x{_atlas.Height}, {sw.ElapsedMilliseconds} ms{(cached ? " (cached)" : "")}");
+        _log.Info($"font atlas: {_glyphs.Count} glyphs, {_atlas.Width}x{_atlas.Height}, {sw.ElapsedMilliseconds} ms{(FromCache ? " (cached)" : "")}");
     }
 
-    private string? CacheFile(int[] cps)
+    // the atlas file belongs to this font, this bake and these source files as they are now; a codepoint
+    // met later grows the atlas and replaces the file under the same name
+    private string? CacheName()
     {
-        if (_cacheDir == null || !File.Exists(_path))
+        if (_cache?.Directory == null || !File.Exists(_path))
             return null;
-        ulong h = 1469598103934665603UL;
-        void Mix(long v)
-        {
-            h ^= (ulong)v;
-            h *= 1099511628211UL;
-        }
-        Mix(new FileInfo(_path).Length);
-        Mix(BakeSize);
-        Mix(CacheVersion);
-        foreach (var c in cps)
-            Mix(c);
-        return Path.Combine(_cacheDir, $"font-{h:x16}.atlas");
+        var info = new FileInfo(_path);
+        ulong h = _sourceKey;
+        Mix(ref h, info.Length);
+        Mix(ref h, info.LastWriteTimeUtc.Ticks);
+        Mix(ref h, BakeSize);
+        Mix(ref h, CacheVersion);
+        return $"font-{h:x16}.atlas";
     }
 
-    private void Bake(int[] cps, string? cacheFile)
+    private static ulong SourceKey(IEnumerable<string> files)
     {
-        var font = Raylib.LoadFontEx(_path, BakeSize, cps, cps.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0)
-            return;
-        var glyphs = new List<(int Cp, Entry E)>(font.GlyphCount);
-        for (int i = 0; i < font.GlyphCount; i++)
+        ulong h = 1469598103934665603UL;
+        foreach (var f in files.Order(StringComparer.Ordinal))
         {
-            var g = font.Glyphs[i];
-            glyphs.Add((g.Value, new Entry(g.AdvanceX, g.OffsetX, g.OffsetY, font.Recs[i])));
+            foreach (var c in f)
+                Mix(ref h, c);
+            try
+            {
+                var info = new FileInfo(f);
+                if (info.Exists)
+                {
+                    Mix(ref h, info.Length);
+                    Mix(ref h, info.LastWriteTimeUtc.Ticks);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Mix(ref h, -1);
+            }
         }
-        var img = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
-        int w = img.Width, h = img.Height;
-        var alpha = new byte[w * h];
-        var px = (byte*)img.Data;
-        for (int i = 0; i < alpha.Length; i++)
-            alpha[i] = px[i * 2 + 1];
-        Raylib.UnloadImage(img);
-        int baseSize = font.BaseSize, padding = font.GlyphPadding;
-        Raylib.UnloadFont(font);
-        Install(glyphs, baseSize, padding, w, h, alpha);
-        if (cacheFile != null)
-            WriteCache(cacheFile, glyphs, baseSize, padding, w, h, alpha);
+        return h;
     }
 
-    // sprites are drawn premultiplied, so the atlas is premultiplied white: grey = alpha
-    private void Install(List<(int Cp, Entry E)> glyphs, int baseSize, int padding, int w, int h, byte[] alpha)
+    private static void Mix(ref ulong h, long v)
+    {
+        h ^= (ulong)v;
+        h *= 1099511628211UL;
+    }
+
+    /// <summary>Coverage of every glyph, packed on one page, then its mipmaps; installed and written to the cache.</summary>
+    private void Bake(int[] cps, string? cacheName)
+    {
+        if (!File.Exists(_path))
+            return;
+        int fileSize = 0;
+        byte* file = Raylib.LoadFileData(_path, ref fileSize);
+        if (file == null || fileSize <= 0)
+            return;
+        GlyphInfo* infos;
+        fixed (int* c = cps)
+            infos = Raylib.LoadFontData(file, fileSize, BakeSize, c, cps.Length, FontType.Default);
+        Raylib.UnloadFileData(file);
+        if (infos == null)
+            return;
+        try
+        {
+            var sizes = new List<(int W, int H)>(cps.Length);
+            for (int i = 0; i < cps.Length; i++)
+                sizes.Add((Math.Max(0, infos[i].Image.Width) + 2 * Padding, Math.Max(0, infos[i].Image.Height) + 2 * Padding));
+            var layout = new AtlasLayout(8192, leaveRoom: false);
+            var places = layout.Pack(sizes);
+            if (layout.Pages.Count == 0)
+                return;
+            var (w, h) = layout.Pages[0];
+            w = (w + 3) / 4 * 4;
+            var atlas = new MipChain(w, h);
+            var glyphs = new List<(int Cp, Entry E)>(cps.Length);
+            for (int i = 0; i < cps.Length; i++)
+            {
+                if (places[i] is not { Page: 0 } at)
+                    continue;
+                var info = infos[i];
+                int gx = at.X + Padding, gy = at.Y + Padding, gw = Math.Max(0, info.Image.Width), gh = Math.Max(0, info.Image.Height);
+                // the glyph images are one byte of coverage per pixel
+                var src = (byte*)info.Image.Data;
+                if (src != null && info.Image.Format == PixelFormat.UncompressedGrayscale)
+                    for (int r = 0; r < gh; r++)
+                        Buffer.MemoryCopy(src + r * gw, atlas.Data + (long)(gy + r) * w + gx, gw, gw);
+                glyphs.Add((info.Value, new Entry(info.AdvanceX, info.OffsetX, info.OffsetY, new Rectangle(gx, gy, gw, gh))));
+            }
+            atlas.BuildLevels();
+            Install(glyphs, BakeSize, Padding, atlas);
+            if (cacheName != null && _cache != null)
+            {
+                if (_cache.Write(cacheName, s => WriteCache(s, glyphs, atlas)))
+                    _cache.Prune("font-*.atlas", cacheName);
+            }
+            atlas.Dispose();
+        }
+        finally
+        {
+            Raylib.UnloadFontData(infos, cps.Length);
+        }
+    }
+
+    private void Install(List<(int Cp, Entry E)> glyphs, int baseSize, int padding, MipChain atlas)
     {
         if (_atlas.Id != 0)
             Raylib.UnloadTexture(_atlas);
+        _atlas = default;
         _glyphs.Clear();
         foreach (var (cp, e) in glyphs)
             _glyphs[cp] = e;
         _baseSize = baseSize;
         _padding = padding;
-        var pixels = new byte[w * h * 2];
-        for (int i = 0; i < alpha.Length; i++)
+        if (_singleChannel)
+            _atlas = Upload(atlas.Data, atlas.Width, atlas.Height, atlas.Levels, PixelFormat.UncompressedGrayscale);
+        else
         {
-            pixels[i * 2] = alpha[i];
-            pixels[i * 2 + 1] = alpha[i];
+            // without the frame shader, grey and alpha for the default one: premultiplied white, grey = alpha
+            long n = atlas.Length;
+            var ga = (byte*)NativeMemory.Alloc((nuint)(n * 2));
+            for (long i = 0; i < n; i++)
+                ga[i * 2] = ga[i * 2 + 1] = atlas.Data[i];
+            _atlas = Upload(ga, atlas.Width, atlas.Height, atlas.Levels, PixelFormat.UncompressedGrayAlpha);
+            NativeMemory.Free(ga);
         }
-        fixed (byte* p = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            _atlas = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref _atlas);
-        Raylib.SetTextureFilter(_atlas, TextureFilter.Trilinear);
     }
 
-    private void WriteCache(string file, List<(int Cp, Entry E)> glyphs, int baseSize, int padding, int w, int h, byte[] alpha)
+    private static Texture2D Upload(byte* data, int w, int h, int levels, PixelFormat format)
     {
-        try
+        var image = new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = format };
+        var tex = Raylib.LoadTextureFromImage(image);
+        if (tex.Id != 0)
+            Raylib.SetTextureFilter(tex, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return tex;
+    }
+
+    private static void WriteCache(Stream stream, List<(int Cp, Entry E)> glyphs, MipChain atlas)
+    {
+        using (var bw = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            var temp = file + ".tmp";
-            using (var bw = new BinaryWriter(File.Create(temp)))
+            bw.Write(CacheVersion);
+            bw.Write(BakeSize);
+            bw.Write(Padding);
+            bw.Write(atlas.Width);
+            bw.Write(atlas.Height);
+            bw.Write(atlas.Levels);
+            bw.Write(glyphs.Count);
+            foreach (var (cp, e) in glyphs)
             {
-                bw.Write(CacheVersion);
-                bw.Write(baseSize);
-                bw.Write(padding);
-                bw.Write(w);
-                bw.Write(h);
-                bw.Write(glyphs.Count);
-                foreach (var (cp, e) in glyphs)
-                {
-                    bw.Write(cp);
-                    bw.Write(e.Advance);
-                    bw.Write(e.OffsetX);
-                    bw.Write(e.OffsetY);
-                    bw.Write(e.Rec.X);
-                    bw.Write(e.Rec.Y);
-                    bw.Write(e.Rec.Width);
-                    bw.Write(e.Rec.Height);
-                }
-                bw.Write(alpha);
+                bw.Write(cp);
+                bw.Write(e.Advance);
+                bw.Write(e.OffsetX);
+                bw.Write(e.OffsetY);
+                bw.Write(e.Rec.X);
+                bw.Write(e.Rec.Y);
+                bw.Write(e.Rec.Width);
+                bw.Write(e.Rec.Height);
             }
-            File.Move(temp, file, true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Info("font cache not written: " + e.Message);
-        }
+        stream.Write(new ReadOnlySpan<byte>(atlas.Data, checked((int)atlas.Length)));
     }
 
     private bool TryLoadCache(string file)
     {
         if (!File.Exists(file))
             return false;
+        MipChain? atlas = null;
         try
         {
-            using var br = new BinaryReader(File.OpenRead(file));
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var br = new BinaryReader(stream);
             if (br.ReadInt32() != CacheVersion)
                 return false;
-            int baseSize = br.ReadInt32(), padding = br.ReadInt32(), w = br.ReadInt32(), h = br.ReadInt32(), n = br.ReadInt32();
-            if (w <= 0 || h <= 0 || w > 16384 || h > 16384 || n <= 0 || n > 100_000)
+            int baseSize = br.ReadInt32(), padding = br.ReadInt32(), w = br.ReadInt32(), h = br.ReadInt32(), levels = br.ReadInt32(), n = br.ReadInt32();
+            if (w <= 0 || h <= 0 || w > 16384 || h > 16384 || n <= 0 || n > 100_000 || levels != MipChain.LevelCount(w, h))
                 return false;
             var glyphs = new List<(int, Entry)>(n);
             for (int i = 0; i < n; i++)
@@ -226,16 +307,21 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
                 glyphs.Add((cp, new Entry(br.ReadSingle(), br.ReadSingle(), br.ReadSingle(),
                     new Rectangle(br.ReadSingle(), br.ReadSingle(), br.ReadSingle(), br.ReadSingle()))));
             }
-            var alpha = br.ReadBytes(w * h);
-            if (alpha.Length != w * h)
+            atlas = new MipChain(w, h);
+            if (stream.Length - stream.Position != atlas.Length)
                 return false;
-            Install(glyphs, baseSize, padding, w, h, alpha);
-            return true;
+            stream.ReadExactly(new Span<byte>(atlas.Data, checked((int)atlas.Length)));
+            Install(glyphs, baseSize, padding, atlas);
+            return Loaded;
         }
         catch (Exception e) when (e is IOException or EndOfStreamException or UnauthorizedAccessException)
         {
             _log.Info("font cache unreadable, baking again: " + e.Message);
             return false;
+        }
+        finally
+        {
+            atlas?.Dispose();
         }
     }
 

@@ -19,35 +19,50 @@ public sealed unsafe class RaylibRenderer
     private readonly RaylibFont _font;
     private readonly SpriteTextures _textures;
     private readonly AlphaMaskShader? _mask;
+    private readonly FrameShader? _frame;
     private readonly DrawOrder _order = new();
     private readonly List<Graphic> _graphics = new();
     private int _screenH;
     private Material? _activeMask;
 
-    public RaylibRenderer(World world, RaylibFont font, SpriteTextures textures, AlphaMaskShader? mask)
+    private static readonly Vector3 PictureKind = new(0, 0, 1);
+    private static readonly Vector3 GlyphKind = new(1, 0, 0);
+    private static readonly Vector3 PlainKind = new(0, 1, 0);
+
+    private uint _batchTexture;
+    private bool _batchHasQuads;
+    private int _draws;
+
+    public RaylibRenderer(World world, RaylibFont font, SpriteTextures textures, AlphaMaskShader? mask, FrameShader? frame)
     {
         _world = world;
         _font = font;
         _textures = textures;
         _mask = mask is { IsValid: true } ? mask : null;
+        _frame = frame is { IsValid: true } ? frame : null;
     }
 
     public int QuadsLastFrame { get; private set; }
+
+    /// <summary>GL draw calls the last frame's quads took (texture changes and shader changes split them).</summary>
+    public int DrawCallsLastFrame { get; private set; }
 
     public void Draw()
     {
         var screen = _world.Screen;
         _screenH = screen.Height;
         QuadsLastFrame = 0;
+        _draws = 0;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Rlgl.DisableBackfaceCulling();
         var vp = screen.DesignViewport;
-        _textures.Scale = SpriteTextures.Bucket(vp.Width / ScreenInfo.DesignWidth);
         int sx = (int)MathF.Floor(vp.X), sy = (int)MathF.Floor(_screenH - (vp.Y + vp.Height));
         Raylib.BeginScissorMode(sx, sy, (int)MathF.Ceiling(vp.Width), (int)MathF.Ceiling(vp.Height));
-        var bg = _world.MainCamera?.Background ?? Color.Black;
-        Raylib.DrawRectangle(sx, sy, (int)MathF.Ceiling(vp.Width), (int)MathF.Ceiling(vp.Height), ToRay(bg));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        BeginFrameShader();
+        var bg = (_world.MainCamera?.Background ?? Color.Black).WithAlpha(1);
+        float bottom = sy + MathF.Ceiling(vp.Height), right = sx + MathF.Ceiling(vp.Width);
+        PlainQuad(new Vector2(sx, sy), new Vector2(right, sy), new Vector2(right, bottom), new Vector2(sx, bottom), bg);
         _order.Build(_world);
         var items = _order.Items;
         for (int i = 0; i < items.Count; i++)
@@ -66,8 +81,37 @@ public sealed unsafe class RaylibRenderer
             }
         }
         EndMask();
+        EndFrameShader();
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
+        DrawCallsLastFrame = _draws;
+    }
+
+    private void BeginFrameShader()
+    {
+        if (_frame == null)
+            return;
+        Flushed();
+        Raylib.BeginShaderMode(_frame.Shader);
+        if (_font.Loaded)
+            Raylib.SetShaderValueTexture(_frame.Shader, _frame.GlyphsLocation, _font.Texture);
+    }
+
+    private void EndFrameShader()
+    {
+        if (_frame == null)
+            return;
+        Flushed();
+        Raylib.EndShaderMode();
+    }
+
+    // mirrors how rlgl splits its batch: a new draw when the texture changes after quads were added, and at every flush
+    private void Flushed()
+    {
+        if (_batchHasQuads)
+            _draws++;
+        _batchHasQuads = false;
+        _batchTexture = 0;
     }
 
     private Vector2 Project(Vector3 world, Camera? cam)
@@ -83,42 +127,59 @@ public sealed unsafe class RaylibRenderer
 
     private void DrawSprite(SpriteRenderer sr)
     {
-        if (sr.Sprite == null || !_textures.TryGet(sr.Sprite, out var tex))
+        if (sr.Sprite == null)
             return;
-        var cam = _world.MainCamera;
-        var m = sr.Transform.LocalToWorld;
         var size = sr.DrawnSize;
-        float hx = size.X * 0.5f, hy = size.Y * 0.5f;
-        float u1 = 1, v1 = 1;
-        if (sr.DrawMode == SpriteDrawMode.Tiled)
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        bool tiled = sr.DrawMode == SpriteDrawMode.Tiled;
+        if (tiled)
         {
             var native = sr.NativeWorldSize;
             u1 = native.X > 0 ? size.X / native.X : 1;
             v1 = native.Y > 0 ? size.Y / native.Y : 1;
         }
-        float u0 = 0, v0 = 0;
         if (sr.FlipX)
             (u0, u1) = (u1, u0);
         if (sr.FlipY)
             (v0, v1) = (v1, v0);
+        uint texId;
+        if (tiled)
+        {
+            if (!_textures.TryGetOwn(sr.Sprite, out var own))
+                return;
+            texId = own.Id;
+        }
+        else
+        {
+            if (!_textures.TryGet(sr.Sprite, out var tex))
+                return;
+            texId = tex.Id;
+            (u0, v0, u1, v1) = (tex.U(u0), tex.V(v0), tex.U(u1), tex.V(v1));
+        }
+        var cam = _world.MainCamera;
+        var m = sr.Transform.LocalToWorld;
+        float hx = size.X * 0.5f, hy = size.Y * 0.5f;
         SetMask(sr.Material);
-        Quad(tex.Id,
+        Quad(texId,
             Project(Vector3.Transform(new Vector3(-hx, hy, 0), m), cam),
             Project(Vector3.Transform(new Vector3(hx, hy, 0), m), cam),
             Project(Vector3.Transform(new Vector3(hx, -hy, 0), m), cam),
             Project(Vector3.Transform(new Vector3(-hx, -hy, 0), m), cam),
-            u0, v0, u1, v1, sr.Color, default, default, default, default);
+            u0, v0, u1, v1, sr.Color, PictureKind);
     }
 
     private void DrawParticles(ParticleEmitter pe)
     {
         var cam = _world.MainCamera;
         var centre = pe.Transform.Position;
-        uint texId = Rlgl.GetTextureIdDefault();
-        float aspect = 1;
+        uint texId = 0;
+        var kind = PlainKind;
+        float aspect = 1, u0 = 0, v0 = 0, u1 = 1, v1 = 1;
         if (pe.Sprite != null && _textures.TryGet(pe.Sprite, out var tex))
         {
             texId = tex.Id;
+            kind = PictureKind;
+            (u0, v0, u1, v1) = (tex.U0, tex.V0, tex.U1, tex.V1);
             aspect = pe.Sprite.Height > 0 ? pe.Sprite.Width / pe.Sprite.Height : 1;
         }
         SetMask(null);
@@ -134,7 +195,7 @@ public sealed unsafe class RaylibRenderer
                 Project(Vector3.Transform(new Vector3(hx, hy, 0), rot), cam),
                 Project(Vector3.Transform(new Vector3(hx, -hy, 0), rot), cam),
                 Project(Vector3.Transform(new Vector3(-hx, -hy, 0), rot), cam),
-                0, 0, 1, 1, c.WithAlpha(c.A * ParticleEmitter.Fade(p)), default, default, default, default);
+                u0, v0, u1, v1, c.WithAlpha(c.A * ParticleEmitter.Fade(p)), kind);
         }
     }
 
@@ -180,12 +241,8 @@ public sealed unsafe class RaylibRenderer
         var r = rt.Rect;
         float x0 = r.X, y0 = r.Y, x1 = r.XMax, y1 = r.YMax;
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
-        uint texId = Rlgl.GetTextureIdDefault();
         if (img.Sprite != null)
         {
-            if (!_textures.TryGet(img.Sprite, out var tex))
-                return;
-            texId = tex.Id;
             if (img.PreserveAspect && img.Sprite.Height > 0 && r.Height > 0)
             {
                 float sa = img.Sprite.Width / img.Sprite.Height, ra = r.Width / r.Height;
@@ -224,29 +281,44 @@ public sealed unsafe class RaylibRenderer
             if (mirror.Vertical)
                 (v0, v1) = (v1, v0);
         }
+        uint texId = 0;
+        var kind = PlainKind;
+        if (img.Sprite != null && img.Type == ImageType.Tiled)
+        {
+            if (!_textures.TryGetOwn(img.Sprite, out var own))
+                return;
+            texId = own.Id;
+            kind = PictureKind;
+        }
+        else if (img.Sprite != null)
+        {
+            if (!_textures.TryGet(img.Sprite, out var tex))
+                return;
+            texId = tex.Id;
+            kind = PictureKind;
+            (u0, v0, u1, v1) = (tex.U(u0), tex.V(v0), tex.U(u1), tex.V(v1));
+        }
         var m = rt.LocalToWorld;
         var wtl = Vector3.Transform(new Vector3(x0, y1, 0), m);
         var wtr = Vector3.Transform(new Vector3(x1, y1, 0), m);
         var wbr = Vector3.Transform(new Vector3(x1, y0, 0), m);
         var wbl = Vector3.Transform(new Vector3(x0, y0, 0), m);
         SetMask(img.Material);
-        Vector2 mtl = default, mtr = default, mbr = default, mbl = default;
         if (_activeMask != null)
         {
             var mm = _activeMask.GetMatrix("_MaskMatrix");
-            mtl = MaskUv(wtl, mm);
-            mtr = MaskUv(wtr, mm);
-            mbr = MaskUv(wbr, mm);
-            mbl = MaskUv(wbl, mm);
+            Quad(texId == 0 ? Rlgl.GetTextureIdDefault() : texId, Project(wtl, cam), Project(wtr, cam), Project(wbr, cam), Project(wbl, cam),
+                u0, v0, u1, v1, color.WithAlpha(color.A * alpha), MaskUv(wtl, mm), MaskUv(wtr, mm), MaskUv(wbr, mm), MaskUv(wbl, mm));
         }
-        Quad(texId, Project(wtl, cam), Project(wtr, cam), Project(wbr, cam), Project(wbl, cam),
-            u0, v0, u1, v1, color.WithAlpha(color.A * alpha), mtl, mtr, mbr, mbl);
+        else
+            Quad(texId, Project(wtl, cam), Project(wtr, cam), Project(wbr, cam), Project(wbl, cam),
+                u0, v0, u1, v1, color.WithAlpha(color.A * alpha), kind);
     }
 
-    private static Vector2 MaskUv(Vector3 world, Matrix4x4 m)
+    private static Vector3 MaskUv(Vector3 world, Matrix4x4 m)
     {
         var v = Vector4.Transform(new Vector4(world, 1), m);
-        return new Vector2(v.X, v.Y);
+        return new Vector3(v.X, v.Y, 1);
     }
 
     private void DrawText(Text txt, Camera? cam, float alpha)
@@ -266,25 +338,26 @@ public sealed unsafe class RaylibRenderer
             var c = a.Color;
             c = c.WithAlpha(c.A * alpha);
             float u0 = rect.X / tw, v0 = rect.Y / th, u1 = (rect.X + rect.Width) / tw, v1 = (rect.Y + rect.Height) / th;
-            Quad(tex.Id,
+            Quad(_frame != null ? 0 : tex.Id,
                 Project(Vector3.Transform(mesh[i].Position, m), cam),
                 Project(Vector3.Transform(mesh[i + 1].Position, m), cam),
                 Project(Vector3.Transform(mesh[i + 2].Position, m), cam),
                 Project(Vector3.Transform(mesh[i + 3].Position, m), cam),
-                u0, v0, u1, v1, c, default, default, default, default);
+                u0, v0, u1, v1, c, GlyphKind);
         }
     }
 
     private void SetMask(Material? material)
     {
         bool wanted = material != null && _mask != null && material.ShaderName == AlphaMaskShader.Name
-            && material.GetTexture("_MaskTex") is { } maskSprite && _textures.TryGet(maskSprite, out _);
+            && material.GetTexture("_MaskTex") is { } maskSprite && _textures.TryGetOwn(maskSprite, out _);
         if (wanted && ReferenceEquals(material, _activeMask))
             return;
         EndMask();
         if (!wanted)
             return;
-        _textures.TryGet(material!.GetTexture("_MaskTex")!, out var maskTex);
+        _textures.TryGetOwn(material!.GetTexture("_MaskTex")!, out var maskTex);
+        EndFrameShader();
         Raylib.BeginShaderMode(_mask!.Shader);
         Raylib.SetShaderValueTexture(_mask.Shader, _mask.MaskLocation, maskTex);
         _activeMask = material;
@@ -294,28 +367,51 @@ public sealed unsafe class RaylibRenderer
     {
         if (_activeMask == null)
             return;
+        Flushed();
         Raylib.EndShaderMode();
         _activeMask = null;
+        BeginFrameShader();
+    }
+
+    private void PlainQuad(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color)
+        => Quad(0, tl, tr, br, bl, 0, 0, 1, 1, color, PlainKind);
+
+    /// <summary>A quad for the frame shader: texture 0 keeps the batch's texture (glyphs and plain colours sample none of it).</summary>
+    private void Quad(uint texId, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, float u0, float v0, float u1, float v1, Color color, Vector3 kind)
+    {
+        if (_frame == null && texId == 0)
+            texId = Rlgl.GetTextureIdDefault();
+        Quad(texId, tl, tr, br, bl, u0, v0, u1, v1, color, kind, kind, kind, kind);
     }
 
     private void Quad(uint texId, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, float u0, float v0, float u1, float v1, Color color,
-        Vector2 mtl, Vector2 mtr, Vector2 mbr, Vector2 mbl)
+        Vector3 ntl, Vector3 ntr, Vector3 nbr, Vector3 nbl)
     {
         float a = Math.Clamp(color.A, 0, 1);
         byte r = (byte)(Math.Clamp(color.R, 0, 1) * a * 255), g = (byte)(Math.Clamp(color.G, 0, 1) * a * 255), b = (byte)(Math.Clamp(color.B, 0, 1) * a * 255);
-        Rlgl.SetTexture(texId);
+        if (texId != 0)
+        {
+            if (texId != _batchTexture && _batchHasQuads)
+            {
+                _draws++;
+                _batchHasQuads = false;
+            }
+            _batchTexture = texId;
+            Rlgl.SetTexture(texId);
+        }
+        _batchHasQuads = true;
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(r, g, b, (byte)(a * 255));
-        Rlgl.Normal3f(mtl.X, mtl.Y, 1);
+        Rlgl.Normal3f(ntl.X, ntl.Y, ntl.Z);
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.Normal3f(mbl.X, mbl.Y, 1);
+        Rlgl.Normal3f(nbl.X, nbl.Y, nbl.Z);
         Rlgl.TexCoord2f(u0, v1);
         Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.Normal3f(mbr.X, mbr.Y, 1);
+        Rlgl.Normal3f(nbr.X, nbr.Y, nbr.Z);
         Rlgl.TexCoord2f(u1, v1);
         Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.Normal3f(mtr.X, mtr.Y, 1);
+        Rlgl.Normal3f(ntr.X, ntr.Y, ntr.Z);
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
@@ -323,6 +419,4 @@ public sealed unsafe class RaylibRenderer
         QuadsLastFrame++;
     }
 
-    private static Raylib_cs.Color ToRay(Color c)
-        => new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A, 0, 1) * 255));
 }

@@ -77,11 +77,20 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>
+    /// Counts scene builds; each picture remembers the build that last asked for it, so the backend can
+    /// keep the textures of the scenes still loaded and release the rest.
+    /// </summary>
+    public int SceneEpoch { get; internal set; }
+
     /// <summary>Loads a picture by name (cached); logs and returns null when it is missing.</summary>
     public Sprite? LoadSprite(string name)
     {
         if (_sprites.TryGetValue(name, out var cached))
+        {
+            cached?.LastSceneEpoch = SceneEpoch;
             return cached;
+        }
         Sprite? sprite = null;
         var svg = Resolve(Path.Combine("art", name + ".svg"));
         var png = Resolve(Path.Combine("art", name + ".png"));
@@ -92,7 +101,10 @@ public sealed class ResourceStore
         if (sprite == null)
             _log.Warn($"picture \"{name}\" not found");
         else
+        {
             ReadShape(sprite, Resolve(Path.Combine("art", name + ".shape.json")));
+            sprite.LastSceneEpoch = SceneEpoch;
+        }
         _sprites[name] = sprite;
         return sprite;
     }
@@ -127,33 +139,37 @@ public sealed class ResourceStore
     {
         try
         {
-            using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
-            while (reader.Read())
-            {
-                if (reader.NodeType != XmlNodeType.Element)
-                    continue;
-                float w = ParseLength(reader.GetAttribute("width"));
-                float h = ParseLength(reader.GetAttribute("height"));
-                if ((w <= 0 || h <= 0) && reader.GetAttribute("viewBox") is { } vb)
-                {
-                    var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
-                    if (parts.Length == 4)
-                    {
-                        w = ParseLength(parts[2]);
-                        h = ParseLength(parts[3]);
-                    }
-                }
-                if (w <= 0 || h <= 0)
-                {
-                    _log.Warn($"picture \"{name}\" has no size");
-                    return null;
-                }
-                return new Sprite(name, w, h, path);
-            }
+            if (ReadSvgSize(path) is { } size)
+                return new Sprite(name, size.X, size.Y, path);
+            _log.Warn($"picture \"{name}\" has no size");
         }
         catch (XmlException e)
         {
             _log.Warn($"picture \"{name}\" is not valid SVG: {e.Message}");
+        }
+        return null;
+    }
+
+    /// <summary>The width and height of an SVG from its root element (or its view box); null when it has none. Throws on broken XML.</summary>
+    public static Vector2? ReadSvgSize(string path)
+    {
+        using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+        while (reader.Read())
+        {
+            if (reader.NodeType != XmlNodeType.Element)
+                continue;
+            float w = ParseLength(reader.GetAttribute("width"));
+            float h = ParseLength(reader.GetAttribute("height"));
+            if ((w <= 0 || h <= 0) && reader.GetAttribute("viewBox") is { } vb)
+            {
+                var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length == 4)
+                {
+                    w = ParseLength(parts[2]);
+                    h = ParseLength(parts[3]);
+                }
+            }
+            return w > 0 && h > 0 ? new Vector2(w, h) : null;
         }
         return null;
     }

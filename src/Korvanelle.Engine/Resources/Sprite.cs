@@ -26,6 +26,9 @@ public sealed class Sprite
     /// <summary>Outline polygons for shape-accurate hit tests; empty when the picture has none.</summary>
     public List<Vector2[]> PhysicsShape { get; } = new();
 
+    /// <summary>The scene build that last asked for this picture (<see cref="ResourceStore.SceneEpoch"/>).</summary>
+    public int LastSceneEpoch { get; set; }
+
     /// <summary>Texture data owned by the drawing backend.</summary>
     public object? BackendHandle { get; set; }
 

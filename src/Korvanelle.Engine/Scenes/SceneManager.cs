@@ -105,6 +105,7 @@ public sealed class SceneManager
         _loaded.Remove(old);
         var scene = new Scene(name);
         ActiveScene = scene;
+        _world.Resources.SceneEpoch++;
         _loaded.Add(scene);
         using (_world.BeginBuild())
             builder(scene);

@@ -1,0 +1,307 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+using Korvanelle.Engine;
+using Raylib_cs;
+
+namespace Korvanelle.Desktop;
+
+/// <summary>
+/// Pictures baked once per raster scale: an SVG is rasterised the first time it is needed at a scale and
+/// its premultiplied pixels are kept in the cache folder, so later starts and scene changes only read a
+/// file. Damaged or missing pictures are logged once and drawn as nothing. Safe on several threads.
+/// </summary>
+public sealed unsafe class ArtCache
+{
+    private const int Magic = 0x5850564B; // "KVPX"
+    private const int Version = 1;
+    private const int HeaderBytes = 32;
+
+    private readonly CacheFolder _folder;
+    private readonly Logger _log;
+    private readonly ConcurrentDictionary<string, bool> _failed = new();
+
+    public ArtCache(CacheFolder folder, Logger log)
+    {
+        _folder = folder;
+        _log = log;
+    }
+
+    /// <summary>How many pictures had to be rasterised (not found in the cache) so far.</summary>
+    public int Rasterised => _rasterised;
+    private int _rasterised;
+
+    /// <summary>The raster step of a window scale: quarter steps, never below 1.</summary>
+    public static float Step(float windowScale) => MathF.Max(1f, MathF.Ceiling(windowScale * 4f - 0.01f) / 4f);
+
+    public static (int W, int H) PixelSize(Sprite sprite, float scale)
+        => (Math.Max(1, (int)MathF.Ceiling(sprite.Width * scale)), Math.Max(1, (int)MathF.Ceiling(sprite.Height * scale)));
+
+    public bool HasFailed(Sprite sprite) => _failed.ContainsKey(sprite.Name);
+
+    /// <summary>The picture's premultiplied pixels at a scale (the caller disposes them), or null when it cannot be drawn.</summary>
+    public PixelBuffer? Get(Sprite sprite, float scale)
+    {
+        var path = sprite.SourcePath;
+        if (path == null || _failed.ContainsKey(sprite.Name))
+            return null;
+        if (!path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+            return LoadOther(sprite, path);
+        var (w, h) = PixelSize(sprite, scale);
+        return Baked(sprite, path, w, h, CacheName(sprite.Name, $"{scale * 100:F0}"), premultiplied: true);
+    }
+
+    /// <summary>The picture's pixels when they are baked at this scale already; null otherwise (nothing is rasterised).</summary>
+    public PixelBuffer? TryCached(Sprite sprite, float scale)
+    {
+        var path = sprite.SourcePath;
+        if (path == null || _failed.ContainsKey(sprite.Name) || !path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+            return null;
+        var (w, h) = PixelSize(sprite, scale);
+        return Stamp(path, out long length, out long stamp) && _folder.PathOf(CacheName(sprite.Name, $"{scale * 100:F0}")) is { } file
+            ? TryRead(file, w, h, length, stamp) : null;
+    }
+
+    /// <summary>Whether the picture is baked at this scale (only the file's header is read).</summary>
+    public bool IsCached(Sprite sprite, float scale)
+    {
+        var (w, h) = PixelSize(sprite, scale);
+        return sprite.SourcePath is { } path && path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) && Stamp(path, out long length, out long stamp) && _folder.PathOf(CacheName(sprite.Name, $"{scale * 100:F0}")) is { } file
+            && HeaderMatches(file, w, h, length, stamp);
+    }
+
+    /// <summary>Reads a baked picture row by row into a larger buffer at (x, y); false when it is not baked as it is now.</summary>
+    public bool TryReadInto(Sprite sprite, float scale, PixelBuffer target, int x, int y)
+    {
+        var (w, h) = PixelSize(sprite, scale);
+        if (sprite.SourcePath is not { } path || !Stamp(path, out long length, out long stamp)
+            || _folder.PathOf(CacheName(sprite.Name, $"{scale * 100:F0}")) is not { } file || x + w > target.Width || y + h > target.Height)
+            return false;
+        try
+        {
+            using var handle = File.OpenHandle(file);
+            if (!HeaderMatches(handle, w, h, length, stamp))
+                return false;
+            int row = w * 4;
+            for (int r = 0; r < h; r++)
+            {
+                var dest = new Span<byte>(target.Data + ((long)(y + r) * target.Width + x) * 4, row);
+                if (RandomAccess.Read(handle, dest, HeaderBytes + (long)r * row) != row)
+                    return false;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Stamp(string path, out long length, out long stamp)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            length = info.Length;
+            stamp = info.LastWriteTimeUtc.Ticks;
+            return info.Exists;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            length = stamp = 0;
+            return false;
+        }
+    }
+
+    /// <summary>The window icon: straight alpha, square, through the same cache and the same guard.</summary>
+    public PixelBuffer? Icon(Sprite sprite, int size)
+    {
+        if (sprite.SourcePath is not { } path || !path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) || _failed.ContainsKey(sprite.Name))
+            return null;
+        return Baked(sprite, path, size, size, CacheName(sprite.Name, "icon" + size), premultiplied: false);
+    }
+
+    private CancellationTokenSource? _bakeAll;
+    private Thread? _bakeThread;
+
+    /// <summary>
+    /// Bakes every SVG under the art folder at this scale on a thread of its own, so the scenes still to
+    /// come find their pictures in the cache; a new call (another window scale) stops the previous one.
+    /// </summary>
+    public void BakeAllInBackground(string artRoot, float scale)
+    {
+        StopBackgroundBake();
+        if (!_folder.Writable || !System.IO.Directory.Exists(artRoot))
+            return;
+        var stop = new CancellationTokenSource();
+        _bakeAll = stop;
+        _bakeThread = new Thread(() => BakeAll(artRoot, scale, stop.Token)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "art bake" };
+        _bakeThread.Start();
+    }
+
+    public void StopBackgroundBake()
+    {
+        _bakeAll?.Cancel();
+        _bakeThread?.Join();
+        _bakeAll?.Dispose();
+        _bakeAll = null;
+        _bakeThread = null;
+    }
+
+    private void BakeAll(string artRoot, float scale, CancellationToken stop)
+    {
+        try
+        {
+            foreach (var path in System.IO.Directory.EnumerateFiles(artRoot, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                if (stop.IsCancellationRequested || !_folder.Writable)
+                    return;
+                var name = Path.ChangeExtension(Path.GetRelativePath(artRoot, path), null).Replace('\\', '/');
+                if (_failed.ContainsKey(name))
+                    continue;
+                System.Numerics.Vector2? size;
+                try
+                {
+                    size = ResourceStore.ReadSvgSize(path);
+                }
+                catch (System.Xml.XmlException)
+                {
+                    continue; // reported when a scene asks for it
+                }
+                if (size is not { } wh)
+                    continue;
+                var sprite = new Sprite(name, wh.X, wh.Y, path);
+                if (!IsCached(sprite, scale))
+                    Get(sprite, scale)?.Dispose();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the pictures are baked when a scene asks for them instead
+        }
+    }
+
+    private static string CacheName(string sprite, string variant)
+        => "art/" + sprite.Replace('/', '~').Replace('\\', '~') + "@" + variant + ".px";
+
+    private PixelBuffer? Baked(Sprite sprite, string path, int w, int h, string name, bool premultiplied)
+    {
+        long length, stamp;
+        try
+        {
+            var info = new FileInfo(path);
+            length = info.Length;
+            stamp = info.LastWriteTimeUtc.Ticks;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(sprite, e.Message);
+            return null;
+        }
+        if (_folder.PathOf(name) is { } file && TryRead(file, w, h, length, stamp) is { } cached)
+            return cached;
+        var pixels = SvgRaster.Rasterize(path, w, h, out var error);
+        if (pixels == null)
+        {
+            Fail(sprite, error ?? "unknown error");
+            return null;
+        }
+        Interlocked.Increment(ref _rasterised);
+        if (!premultiplied)
+            Unpremultiply(pixels);
+        _folder.Write(name, s =>
+        {
+            Span<int> head = [Magic, Version, w, h, (int)length, (int)(length >> 32), (int)stamp, (int)(stamp >> 32)];
+            s.Write(MemoryMarshal.AsBytes(head));
+            s.Write(pixels.Span);
+        });
+        return pixels;
+    }
+
+    private static bool HeaderMatches(string file, int w, int h, long length, long stamp)
+    {
+        try
+        {
+            using var handle = File.OpenHandle(file);
+            return HeaderMatches(handle, w, h, length, stamp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // the size, and the length and time of the SVG it was baked from
+    private static bool HeaderMatches(Microsoft.Win32.SafeHandles.SafeFileHandle handle, int w, int h, long length, long stamp)
+    {
+        if (RandomAccess.GetLength(handle) != HeaderBytes + (long)w * h * 4)
+            return false;
+        Span<int> head = stackalloc int[8];
+        return RandomAccess.Read(handle, MemoryMarshal.AsBytes(head), 0) == HeaderBytes
+            && head[0] == Magic && head[1] == Version && head[2] == w && head[3] == h
+            && head[4] == (int)length && head[5] == (int)(length >> 32) && head[6] == (int)stamp && head[7] == (int)(stamp >> 32);
+    }
+
+    private static PixelBuffer? TryRead(string file, int w, int h, long length, long stamp)
+    {
+        try
+        {
+            using var handle = File.OpenHandle(file);
+            if (!HeaderMatches(handle, w, h, length, stamp))
+                return null;
+            var pixels = new PixelBuffer(w, h);
+            var span = pixels.Span;
+            long at = HeaderBytes;
+            while (span.Length > 0)
+            {
+                int n = RandomAccess.Read(handle, span, at);
+                if (n <= 0)
+                {
+                    pixels.Dispose();
+                    return null;
+                }
+                span = span[n..];
+                at += n;
+            }
+            return pixels;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private PixelBuffer? LoadOther(Sprite sprite, string path)
+    {
+        var img = Raylib.LoadImage(path);
+        if (img.Data == null || img.Width <= 0 || img.Height <= 0)
+        {
+            Fail(sprite, "image did not load");
+            return null;
+        }
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref img);
+        var pixels = new PixelBuffer(img.Width, img.Height);
+        Buffer.MemoryCopy(img.Data, pixels.Data, pixels.Length, pixels.Length);
+        Raylib.UnloadImage(img);
+        return pixels;
+    }
+
+    private static void Unpremultiply(PixelBuffer pixels)
+    {
+        var p = pixels.Span;
+        for (int i = 0; i + 3 < p.Length; i += 4)
+        {
+            int a = p[i + 3];
+            if (a is 0 or 255)
+                continue;
+            for (int c = 0; c < 3; c++)
+                p[i + c] = (byte)Math.Min(255, (p[i + c] * 255 + a / 2) / a);
+        }
+    }
+
+    private void Fail(Sprite sprite, string why)
+    {
+        if (_failed.TryAdd(sprite.Name, true))
+            _log.Error($"picture {sprite.Name} cannot be drawn: {why}");
+    }
+}

@@ -1,0 +1,118 @@
+namespace Korvanelle.Desktop;
+
+/// <summary>
+/// Places pictures on atlas pages in shelves, tallest first, with a two-pixel gutter so bilinear
+/// filtering never reaches a neighbour. Pages are as wide as they need (up to the limit), never a
+/// power of two for its own sake, and keep a little room below for pictures asked for later.
+/// </summary>
+public sealed class AtlasLayout
+{
+    public const int Gutter = 2;
+
+    public readonly record struct Place(int Page, int X, int Y);
+
+    private readonly int _maxSize;
+    private readonly List<(int W, int H)> _pages = new();
+    private readonly List<Shelf> _shelves = new();
+
+    private sealed class Shelf
+    {
+        public int Page, Y, Height, X;
+    }
+
+    private readonly bool _leaveRoom;
+
+    public AtlasLayout(int maxSize = 4096, bool leaveRoom = true)
+    {
+        _maxSize = maxSize;
+        _leaveRoom = leaveRoom;
+    }
+
+    public IReadOnlyList<(int W, int H)> Pages => _pages;
+
+    /// <summary>Lays out pictures of the given sizes; the result is in the order given. Null where a picture is larger than a page.</summary>
+    public Place?[] Pack(IReadOnlyList<(int W, int H)> sizes)
+    {
+        var result = new Place?[sizes.Count];
+        long area = 0;
+        int widest = 0;
+        foreach (var (w, h) in sizes)
+        {
+            area += (long)(w + Gutter) * (h + Gutter);
+            widest = Math.Max(widest, w + Gutter);
+        }
+        int width = Math.Min(_maxSize, Math.Max(widest, RoundUp((int)Math.Ceiling(Math.Sqrt(area * 1.15)), 64)));
+        var order = Enumerable.Range(0, sizes.Count).OrderByDescending(i => sizes[i].H).ThenByDescending(i => sizes[i].W).ToArray();
+        foreach (var i in order)
+            result[i] = Add(sizes[i].W, sizes[i].H, width);
+        // leave an eighth of a page free below the last shelf for pictures that come later
+        for (int p = 0; p < _pages.Count; p++)
+        {
+            int used = 0;
+            foreach (var s in _shelves)
+                if (s.Page == p)
+                    used = Math.Max(used, s.Y + s.Height);
+            _pages[p] = (_pages[p].W, Math.Min(_maxSize, RoundUp(_leaveRoom ? used + Math.Max(64, used / 8) : used, 4)));
+        }
+        return result;
+    }
+
+    /// <summary>A place for one more picture on the pages as they are (no page grows); null when there is no room.</summary>
+    public Place? TryAddLater(int w, int h)
+    {
+        w += Gutter;
+        h += Gutter;
+        foreach (var s in _shelves)
+            if (s.Height >= h && s.X + w <= _pages[s.Page].W && s.Height <= h * 2)
+                return Take(s, w);
+        for (int p = 0; p < _pages.Count; p++)
+        {
+            int bottom = 0;
+            foreach (var s in _shelves)
+                if (s.Page == p)
+                    bottom = Math.Max(bottom, s.Y + s.Height);
+            if (bottom + h <= _pages[p].H && w <= _pages[p].W)
+            {
+                var shelf = new Shelf { Page = p, Y = bottom, Height = h };
+                _shelves.Add(shelf);
+                return Take(shelf, w);
+            }
+        }
+        return null;
+    }
+
+    private Place? Add(int w, int h, int width)
+    {
+        w += Gutter;
+        h += Gutter;
+        if (w > _maxSize || h > _maxSize)
+            return null;
+        foreach (var s in _shelves)
+            if (s.Height >= h && s.X + w <= _pages[s.Page].W)
+                return Take(s, w);
+        int page = _pages.Count - 1, y = 0;
+        if (page >= 0)
+            foreach (var s in _shelves)
+                if (s.Page == page)
+                    y = Math.Max(y, s.Y + s.Height);
+        if (page < 0 || y + h > _maxSize)
+        {
+            _pages.Add((Math.Max(width, w), 0));
+            page = _pages.Count - 1;
+            y = 0;
+        }
+        var shelf = new Shelf { Page = page, Y = y, Height = h };
+        _shelves.Add(shelf);
+        _pages[page] = (_pages[page].W, y + h);
+        return Take(shelf, w);
+    }
+
+    private static Place Take(Shelf s, int w)
+    {
+        var p = new Place(s.Page, s.X + Gutter / 2, s.Y + Gutter / 2);
+        s.X += w;
+        return p;
+    }
+
+    private static int RoundUp(int v, int step) => (v + step - 1) / step * step;
+}
