@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using Korvanelle.Engine;
 using Raylib_cs;
 
@@ -17,6 +19,30 @@ public sealed unsafe class SpriteTextures : IDisposable
     {
         public int Page;
         public SpriteTexture Texture;
+        public (int W, int H) Size;
+        public int X, Y;
+        private volatile bool _filled = true;
+
+        /// <summary>Whether its pixels are on the page (the filling worker reads it to skip what is done).</summary>
+        public bool Filled
+        {
+            get => _filled;
+            set => _filled = value;
+        }
+    }
+
+    /// <summary>A worker reading a scene's pictures, padded with their edge ring, for the main thread to upload.</summary>
+    private sealed class Fill
+    {
+        public readonly ConcurrentQueue<(Slot Slot, PixelBuffer Pixels)> Ready = new();
+        public volatile bool Cancelled;
+        public Task? Work;
+
+        public void Drain()
+        {
+            while (Ready.TryDequeue(out var item))
+                item.Pixels.Dispose();
+        }
     }
 
     private sealed class Page
@@ -59,6 +85,11 @@ public sealed unsafe class SpriteTextures : IDisposable
     private Task<Batch>? _background;
     private readonly List<Page> _incoming = new();
     private readonly Dictionary<Sprite, Own> _incomingOwn = new();
+    private Fill? _fill;
+    private int _incomingRows;
+
+    /// <summary>How long a frame may spend uploading pictures the worker has read.</summary>
+    public const double FillBudgetMs = 4;
 
     public SpriteTextures(ArtCache art, NativeLeakTracker leaks)
     {
@@ -75,6 +106,9 @@ public sealed unsafe class SpriteTextures : IDisposable
     public int PageCount => _pages.Count;
     public int OwnTextureCount => _own.Count;
     public bool Busy => _background != null;
+
+    /// <summary>Whether pictures of the current pages are still to be read and uploaded.</summary>
+    public bool Filling => _fill != null;
     public long TexelBytes
     {
         get
@@ -88,24 +122,52 @@ public sealed unsafe class SpriteTextures : IDisposable
         }
     }
 
-    /// <summary>Puts these pictures on new pages now, and releases every page and texture of pictures not among them.</summary>
+    /// <summary>
+    /// Lays these pictures out on new, empty pages now, and releases every page and texture of pictures
+    /// not among them. Pixels follow: a worker reads them and <see cref="Poll"/> uploads a few each frame;
+    /// a picture drawn before its turn is read and uploaded when it is asked for, so a scene's first frame
+    /// pays only for what it shows.
+    /// </summary>
     public void Prepare(IReadOnlyList<Sprite> sprites, float scale)
     {
         CancelBackground();
+        CancelFill();
         WantedScale = scale;
         // the scene they were for is gone: free them before the new pages take their memory
         foreach (var p in _pages)
             Release(p);
         _pages.Clear();
         _slots.Clear();
-        using var batch = Build(sprites, scale);
-        var pages = new List<Page>(batch.Pixels.Count);
-        foreach (var px in batch.Pixels)
+        var sizes = new List<(int W, int H)>(sprites.Count);
+        var index = new List<int>(sprites.Count);
+        for (int i = 0; i < sprites.Count; i++)
         {
-            pages.Add(Upload(px));
-            px.Dispose();
+            var s = sprites[i];
+            if (s.SourcePath == null || _art.HasFailed(s))
+                continue;
+            sizes.Add(ArtCache.PixelSize(s, scale));
+            index.Add(i);
         }
+        var layout = new AtlasLayout();
+        var places = layout.Pack(sizes);
+        var pages = new List<Page>(layout.Pages.Count);
+        foreach (var (w, h) in layout.Pages)
+            pages.Add(EmptyPage(w, h));
+        var batch = new Batch { Scale = scale, Layout = layout, Pixels = new List<PixelBuffer>(), Places = new() };
         Swap(batch, pages, sprites);
+        var order = new List<(Sprite, Slot)>(places.Length);
+        for (int k = 0; k < places.Length; k++)
+        {
+            if (places[k] is not { } at || pages[at.Page].Texture.Id == 0)
+                continue;
+            var slot = MakeSlot(at.Page, at.X, at.Y, sizes[k].W, sizes[k].H);
+            slot.Filled = false;
+            slot.Size = sizes[k];
+            _slots[sprites[index[k]]] = slot;
+            order.Add((sprites[index[k]], slot));
+        }
+        if (order.Count > 0)
+            StartFill(order, scale);
     }
 
     /// <summary>Starts preparing the same pictures at another scale off the main thread; <see cref="Poll"/> swaps them in.</summary>
@@ -128,6 +190,7 @@ public sealed unsafe class SpriteTextures : IDisposable
     /// <summary>Once a frame: uploads at most one page of a finished background batch; swaps when all are up.</summary>
     public void Poll()
     {
+        UploadFilled();
         if (_background is not { IsCompleted: true } task)
             return;
         if (!task.IsCompletedSuccessfully)
@@ -136,9 +199,9 @@ public sealed unsafe class SpriteTextures : IDisposable
             return;
         }
         var batch = task.Result;
-        if (_incoming.Count < batch.Pixels.Count)
+        if (_incoming.Count < batch.Pixels.Count || _incomingRows > 0)
         {
-            _incoming.Add(Upload(batch.Pixels[_incoming.Count]));
+            UploadRows(batch.Pixels);
             return;
         }
         if (_incomingOwn.Count < batch.OwnPixels.Count)
@@ -172,6 +235,8 @@ public sealed unsafe class SpriteTextures : IDisposable
     {
         if (_slots.TryGetValue(sprite, out var slot))
         {
+            if (!slot.Filled)
+                FillNow(sprite, slot);
             texture = slot.Texture;
             return true;
         }
@@ -301,6 +366,7 @@ public sealed unsafe class SpriteTextures : IDisposable
 
     private void Swap(Batch batch, List<Page> pages, IReadOnlyList<Sprite>? keepOwn)
     {
+        CancelFill();
         foreach (var p in _pages)
             Release(p);
         _pages = pages;
@@ -325,7 +391,7 @@ public sealed unsafe class SpriteTextures : IDisposable
     {
         var t = _pages[page].Texture;
         float pw = t.Width, ph = t.Height;
-        return new Slot { Page = page, Texture = new SpriteTexture(t.Id, x / pw, y / ph, (x + w) / pw, (y + h) / ph) };
+        return new Slot { Page = page, X = x, Y = y, Size = (w, h), Texture = new SpriteTexture(t.Id, x / pw, y / ph, (x + w) / pw, (y + h) / ph) };
     }
 
     // a picture nobody prepared (asked for after its scene was built): into the room left on a page, or a page of its own
@@ -349,6 +415,134 @@ public sealed unsafe class SpriteTextures : IDisposable
         }
         _slots[sprite] = MakeSlot(_pages.Count - 1, 1, 1, px.Width, px.Height);
         return true;
+    }
+
+    private void StartFill(List<(Sprite Sprite, Slot Slot)> order, float scale)
+    {
+        var fill = new Fill();
+        _fill = fill;
+        fill.Work = Task.Run(() =>
+        {
+            foreach (var (sprite, slot) in order)
+            {
+                if (fill.Cancelled)
+                    break;
+                if (slot.Filled)
+                    continue;
+                var px = Read(sprite, slot.Size, scale);
+                if (px == null)
+                    continue;
+                fill.Ready.Enqueue((slot, px));
+            }
+        });
+        // what is read after a cancel is freed once the worker ends
+        _ = fill.Work.ContinueWith(_ =>
+        {
+            if (fill.Cancelled)
+                fill.Drain();
+        }, TaskScheduler.Default);
+    }
+
+    // a picture with its edge ring, ready to go onto its page at (x - 1, y - 1)
+    private PixelBuffer? Read(Sprite sprite, (int W, int H) size, float scale)
+    {
+        var padded = new PixelBuffer(size.W + 2, size.H + 2);
+        if (_art.TryReadInto(sprite, scale, padded, 1, 1))
+        {
+            Extrude(padded, 1, 1, size.W, size.H);
+            return padded;
+        }
+        using var px = _art.Get(sprite, scale);
+        if (px == null || (px.Width, px.Height) != size)
+        {
+            padded.Dispose();
+            return null;
+        }
+        Blit(px, padded, 1, 1);
+        return padded;
+    }
+
+    // uploads what the worker has read, within the frame's budget; nothing is waited for
+    private void UploadFilled()
+    {
+        if (_fill is not { } fill)
+            return;
+        // looked at first: a worker that has ended has queued everything it read
+        bool ended = fill.Work is { IsCompleted: true };
+        long start = Stopwatch.GetTimestamp();
+        while (fill.Ready.TryDequeue(out var item))
+        {
+            using (item.Pixels)
+                if (!item.Slot.Filled)
+                    Put(item.Slot, item.Pixels);
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= FillBudgetMs)
+                return;
+        }
+        // a picture the worker could not read is tried once more when it is drawn
+        if (ended)
+            _fill = null;
+    }
+
+    private void FillNow(Sprite sprite, Slot slot)
+    {
+        slot.Filled = true;
+        using var px = Read(sprite, slot.Size, Scale);
+        if (px != null)
+            Put(slot, px);
+    }
+
+    private void Put(Slot slot, PixelBuffer padded)
+    {
+        slot.Filled = true;
+        Raylib.UpdateTextureRec(_pages[slot.Page].Texture, new Rectangle(slot.X - 1, slot.Y - 1, padded.Width, padded.Height), padded.Data);
+    }
+
+    // a page of a background batch goes up in bands of rows, as many as the frame's budget allows
+    private void UploadRows(List<PixelBuffer> pixels)
+    {
+        long start = Stopwatch.GetTimestamp();
+        do
+        {
+            if (_incomingRows == 0)
+            {
+                var next = pixels[_incoming.Count];
+                _incoming.Add(EmptyPage(next.Width, next.Height));
+            }
+            var page = _incoming[^1];
+            var px = pixels[_incoming.Count - 1];
+            int rows = Math.Min(px.Height - _incomingRows, Math.Max(1, (1 << 20) / (px.Width * 4)));
+            if (page.Texture.Id != 0)
+                Raylib.UpdateTextureRec(page.Texture, new Rectangle(0, _incomingRows, px.Width, rows), px.Data + (long)_incomingRows * px.Width * 4);
+            _incomingRows += rows;
+            if (_incomingRows < px.Height)
+                continue;
+            _incomingRows = 0;
+            if (_incoming.Count == pixels.Count)
+                return;
+        }
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < FillBudgetMs);
+    }
+
+    private void CancelFill()
+    {
+        if (_fill is not { } fill)
+            return;
+        _fill = null;
+        fill.Cancelled = true;
+        fill.Drain();
+    }
+
+    // a page of the right size with nothing on it yet; its pictures are uploaded into it one by one
+    private Page EmptyPage(int w, int h)
+    {
+        uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        var page = new Page { Texture = new Texture2D { Id = id, Width = id == 0 ? 0 : w, Height = id == 0 ? 0 : h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
+        if (id == 0)
+            return page;
+        Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
+        _leaks.Allocated(page, $"atlas page {w}x{h}");
+        return page;
     }
 
     private Page Upload(PixelBuffer px)
@@ -394,6 +588,7 @@ public sealed unsafe class SpriteTextures : IDisposable
         foreach (var p in _incoming)
             Release(p);
         _incoming.Clear();
+        _incomingRows = 0;
         foreach (var o in _incomingOwn.Values)
             Release(o);
         _incomingOwn.Clear();
@@ -412,6 +607,7 @@ public sealed unsafe class SpriteTextures : IDisposable
     public void Dispose()
     {
         CancelBackground();
+        CancelFill();
         foreach (var p in _pages)
             Release(p);
         _pages.Clear();
