@@ -235,8 +235,13 @@ public sealed unsafe class SpriteTextures : IDisposable
     {
         if (_slots.TryGetValue(sprite, out var slot))
         {
-            if (!slot.Filled)
-                FillNow(sprite, slot);
+            if (!slot.Filled && !FillNow(sprite, slot))
+            {
+                // it cannot be drawn: its empty rectangle is not shown either
+                _slots.Remove(sprite);
+                texture = default;
+                return false;
+            }
             texture = slot.Texture;
             return true;
         }
@@ -483,12 +488,14 @@ public sealed unsafe class SpriteTextures : IDisposable
             _fill = null;
     }
 
-    private void FillNow(Sprite sprite, Slot slot)
+    private bool FillNow(Sprite sprite, Slot slot)
     {
         slot.Filled = true;
         using var px = Read(sprite, slot.Size, Scale);
-        if (px != null)
-            Put(slot, px);
+        if (px == null)
+            return false;
+        Put(slot, px);
+        return true;
     }
 
     private void Put(Slot slot, PixelBuffer padded)
