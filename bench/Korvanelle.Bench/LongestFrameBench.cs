@@ -1,9 +1,13 @@
+using Korvanelle.Desktop;
+
 namespace Korvanelle.Bench;
 
 /// <summary>
 /// The longest frame of a full robot play in the real window, as the player sees it (from one shown
 /// frame to the next): scene changes, sheets, and on the way a resize to 1600 × 900, a full-screen
-/// toggle there and back, and a resize back to 960 × 540.
+/// toggle there and back, and a resize back to 960 × 540. Beside it, a bare window makes the same
+/// window changes at the same frames while drawing four window-sized blended pictures a frame: what
+/// the window system and software GL's fill cost at those sizes without any of the game's work.
 /// </summary>
 public static class LongestFrameBench
 {
@@ -15,6 +19,25 @@ public static class LongestFrameBench
         2200 resize 960 540
         """;
 
+    private const int BareFrames = 2500;
+    private const int BareLayers = 4;
+
+    /// <summary>The bare window's side of the comparison, in a process of its own.</summary>
+    public static int RunBare()
+    {
+        var changes = new Dictionary<int, string>();
+        foreach (var line in Script.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            int space = line.IndexOf(' ');
+            changes[int.Parse(line[..space], System.Globalization.CultureInfo.InvariantCulture)] = line[(space + 1)..];
+        }
+        var times = new FrameTimes();
+        BareWindow.PlayWindowChanges(changes, BareFrames, BareLayers, times);
+        foreach (var line in times.Report())
+            Console.WriteLine(line);
+        return 0;
+    }
+
     public static int Run(int runs)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -25,7 +48,10 @@ public static class LongestFrameBench
         var script = ChildProcess.Script("longest", Script);
         var longest = new List<double>();
         var slow = new List<double>();
+        var bareLongest = new List<double>();
+        var bareSlow = new List<double>();
         double at = 0;
+        string phases = "";
         for (int i = 0; i < runs; i++)
         {
             var data = ChildProcess.NewDataDir("longest");
@@ -35,12 +61,23 @@ public static class LongestFrameBench
             if (!g.TryGetValue("LONGEST_FRAME_MS", out var ms))
                 continue;
             if (longest.Count == 0 || ms > longest.Max())
+            {
                 at = MemoryBench.Get(g, "LONGEST_FRAME_AT");
+                phases = $"step {MemoryBench.Get(g, "LONGEST_FRAME_STEP_MS"):F0}, pictures {MemoryBench.Get(g, "LONGEST_FRAME_PICTURES_MS"):F0}, "
+                    + $"draw {MemoryBench.Get(g, "LONGEST_FRAME_DRAW_MS"):F0}, shown {MemoryBench.Get(g, "LONGEST_FRAME_SHOWN_MS"):F0} ms";
+            }
             longest.Add(ms);
             slow.Add(MemoryBench.Get(g, "SLOW_FRAMES"));
+            var b = ChildProcess.Run([ChildProcess.BenchDll, "bare-changes"], timeoutSeconds: 120);
+            if (b.TryGetValue("LONGEST_FRAME_MS", out var bms))
+            {
+                bareLongest.Add(bms);
+                bareSlow.Add(MemoryBench.Get(b, "SLOW_FRAMES"));
+            }
         }
         Console.WriteLine($"longest frame of a full play (scene changes, sheets, a resize, a full-screen toggle): {longest.DefaultIfEmpty(double.NaN).Max():F0} ms (frame {at:F0}); "
-            + $"frames over 50 ms: {Stats.Median(slow):F0} (median of {runs})");
+            + $"{phases}; frames over 50 ms: {Stats.Median(slow):F0} (median of {runs}); "
+            + $"bare window, same resizes and toggle, {BareLayers} window-sized layers: longest {bareLongest.DefaultIfEmpty(double.NaN).Max():F0} ms, over 50 ms: {Stats.Median(bareSlow):F0}");
         return longest.Count == runs ? 0 : 1;
     }
 }

@@ -9,6 +9,8 @@ switch (mode)
 {
     case "minimal":
         return MinimalWindow.Run();
+    case "bare-changes":
+        return LongestFrameBench.RunBare();
     case "startup":
         return StartupBench.Run(runs);
     case "content":

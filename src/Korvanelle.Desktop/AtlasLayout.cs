@@ -3,7 +3,8 @@ namespace Korvanelle.Desktop;
 /// <summary>
 /// Places pictures on atlas pages in shelves, tallest first, with a two-pixel gutter so bilinear
 /// filtering never reaches a neighbour. Pages are as wide as they need (up to the limit), never a
-/// power of two for its own sake, and keep a little room below for pictures asked for later.
+/// power of two for its own sake, and keep a little room below for pictures asked for later; or, laid out
+/// for a pool of pages (<see cref="Square"/>), every page is the same square.
 /// </summary>
 public sealed class AtlasLayout
 {
@@ -21,12 +22,22 @@ public sealed class AtlasLayout
     }
 
     private readonly bool _leaveRoom;
+    private readonly bool _square;
 
     public AtlasLayout(int maxSize = 4096, bool leaveRoom = true)
+        : this(maxSize, leaveRoom, square: false)
+    {
+    }
+
+    private AtlasLayout(int maxSize, bool leaveRoom, bool square)
     {
         _maxSize = maxSize;
         _leaveRoom = leaveRoom;
+        _square = square;
     }
+
+    /// <summary>A layout whose pages are all <paramref name="side"/> × <paramref name="side"/>, the room below the last shelf left for later pictures.</summary>
+    public static AtlasLayout Square(int side) => new(side, leaveRoom: true, square: true);
 
     public IReadOnlyList<(int W, int H)> Pages => _pages;
 
@@ -41,12 +52,12 @@ public sealed class AtlasLayout
             area += (long)(w + Gutter) * (h + Gutter);
             widest = Math.Max(widest, w + Gutter);
         }
-        int width = Math.Min(_maxSize, Math.Max(widest, RoundUp((int)Math.Ceiling(Math.Sqrt(area * 1.15)), 64)));
+        int width = _square ? _maxSize : Math.Min(_maxSize, Math.Max(widest, RoundUp((int)Math.Ceiling(Math.Sqrt(area * 1.15)), 64)));
         var order = Enumerable.Range(0, sizes.Count).OrderByDescending(i => sizes[i].H).ThenByDescending(i => sizes[i].W).ToArray();
         foreach (var i in order)
             result[i] = Add(sizes[i].W, sizes[i].H, width);
         // leave an eighth of a page free below the last shelf for pictures that come later
-        for (int p = 0; p < _pages.Count; p++)
+        for (int p = 0; p < _pages.Count && !_square; p++)
         {
             int used = 0;
             foreach (var s in _shelves)
@@ -97,13 +108,14 @@ public sealed class AtlasLayout
                     y = Math.Max(y, s.Y + s.Height);
         if (page < 0 || y + h > _maxSize)
         {
-            _pages.Add((Math.Max(width, w), 0));
+            _pages.Add((Math.Max(width, w), _square ? _maxSize : 0));
             page = _pages.Count - 1;
             y = 0;
         }
         var shelf = new Shelf { Page = page, Y = y, Height = h };
         _shelves.Add(shelf);
-        _pages[page] = (_pages[page].W, y + h);
+        if (!_square)
+            _pages[page] = (_pages[page].W, y + h);
         return Take(shelf, w);
     }
 

@@ -101,6 +101,7 @@ public sealed unsafe class DesktopHost : IDisposable
     public void Run()
     {
         bool first = true;
+        _frameStart = Stopwatch.GetTimestamp();
         while (!World.Platform.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -118,14 +119,17 @@ public sealed unsafe class DesktopHost : IDisposable
             }
             HandleFullScreenKeys();
             Automation?.Run(World.Time.FrameCount, this);
+            Times?.Mark(FrameTimes.Phase.Input);
             long t0 = Stopwatch.GetTimestamp();
             // a stalled frame (window dragged, machine busy) must not teleport animations
             World.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameStep));
             long t1 = Stopwatch.GetTimestamp();
+            Times?.Mark(FrameTimes.Phase.Step);
             _font.ApplyPending();
             PreparePictures();
             Raylib.BeginDrawing();
             long t2 = Stopwatch.GetTimestamp();
+            Times?.Mark(FrameTimes.Phase.Pictures);
             _renderer.Draw();
             if (_fontFallback != null)
                 DrawFontFallback(_fontFallback);
@@ -134,20 +138,23 @@ public sealed unsafe class DesktopHost : IDisposable
                 // measured with the batch handed to GL, before the frame's wait in EndDrawing
                 Rlgl.DrawRenderBatchActive();
                 Times.Add(t1 - t0, Stopwatch.GetTimestamp() - t2);
+                Times.Mark(FrameTimes.Phase.Draw);
+                Times.Scene = World.Scenes.ActiveScene.Name;
             }
             if (_shots.Count > 0)
                 TakeScreenshots();
             Raylib.EndDrawing();
+            _frameStart = Stopwatch.GetTimestamp();
             Times?.EndFrame();
             if (first)
             {
                 first = false;
                 FirstFrameDrawn?.Invoke();
             }
-            if (_bakedScale != _textures.WantedScale)
+            if (_bakedScale != _textures.Scale)
             {
                 // once the window is up, the rest of the art is baked for the scenes to come
-                _bakedScale = _textures.WantedScale;
+                _bakedScale = _textures.Scale;
                 _art.BakeAllInBackground(Path.Combine(World.Resources.Root, "art"), _bakedScale);
             }
         }
@@ -155,6 +162,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private Scene? _preparedScene;
     private float _bakedScale;
+    private long _frameStart;
     private readonly List<Sprite> _sceneSprites = new();
     private readonly List<Korvanelle.Engine.Image> _persistentImages = new();
     private readonly List<SpriteRenderer> _persistentSprites = new();
@@ -165,7 +173,7 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Atlas pages and textures of their own alive now, and their size in bytes (tests, benchmarks).</summary>
     public (int Pages, int Own, long Bytes) PictureTextures => (_textures.PageCount, _textures.OwnTextureCount, _textures.TexelBytes);
 
-    // a new scene gets its pages before its first frame is drawn; a new window scale gets them in the background
+    // a new scene's pictures are laid out before its first frame is drawn; a new window scale lays them out again
     private void PreparePictures()
     {
         float scale = ArtCache.Step(World.Screen.DesignViewport.Width / ScreenInfo.DesignWidth);
@@ -176,12 +184,12 @@ public sealed unsafe class DesktopHost : IDisposable
             CollectSceneSprites();
             _textures.Prepare(_sceneSprites, scale);
         }
-        else if (scale != _textures.WantedScale)
+        else if (scale != _textures.Scale)
         {
             CollectSceneSprites();
-            _textures.PrepareInBackground(_sceneSprites, scale);
+            _textures.Rescale(_sceneSprites, scale);
         }
-        _textures.Poll();
+        _textures.Poll(_frameStart);
     }
 
     // the pictures the current scene's build asked for, and those the persistent objects show

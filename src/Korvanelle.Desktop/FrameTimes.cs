@@ -20,11 +20,37 @@ public sealed class FrameTimes
     private long _lastDraws;
     private int _frame;
 
+    // the phases of the frame being drawn, and the slow frames' breakdowns (kept in fixed arrays)
+    public enum Phase
+    {
+        Input,
+        Step,
+        Pictures,
+        Draw,
+        Shown,
+    }
+
+    private const int PhaseCount = 5;
+    private const int SlowKept = 256;
+    private readonly long[] _marks = new long[PhaseCount];
+    private readonly double[][] _phases;
+    private readonly double[,] _slowPhases = new double[SlowKept, PhaseCount];
+    private readonly int[] _slowAt = new int[SlowKept];
+    private readonly double[] _slowMs = new double[SlowKept];
+    private readonly string?[] _slowScene = new string?[SlowKept];
+    private int _slowCount;
+
+    /// <summary>The scene of the frame being drawn (named in a slow frame's line).</summary>
+    public string? Scene { get; set; }
+
     public FrameTimes(int capacity = 60 * 60 * 15)
     {
         _step = new double[capacity];
         _draw = new double[capacity];
         _draws = new int[capacity];
+        _phases = new double[PhaseCount][];
+        for (int p = 0; p < PhaseCount; p++)
+            _phases[p] = new double[capacity];
     }
 
     public int Count { get; private set; }
@@ -35,6 +61,9 @@ public sealed class FrameTimes
     public double LongestFrameMs { get; private set; }
     public int LongestFrameAt { get; private set; }
     public int SlowFrames { get; private set; }
+
+    /// <summary>Marks the end of a phase of the frame being drawn.</summary>
+    public void Mark(Phase phase) => _marks[(int)phase] = Stopwatch.GetTimestamp();
 
     public void Add(long stepTicks, long drawTicks)
     {
@@ -59,11 +88,17 @@ public sealed class FrameTimes
                 LongestFrameMs = ms;
                 LongestFrameAt = _frame;
             }
+            _marks[(int)Phase.Shown] = now;
+            KeepPhases();
             if (ms > SlowFrameMs)
+            {
                 SlowFrames++;
+                KeepSlow(ms);
+            }
             if (GlDrawCounter.IsInstalled && _drawFrames < _draws.Length && CountDrawsIn?.Invoke() == true)
                 _draws[_drawFrames++] = (int)(GlDrawCounter.Draws - _lastDraws);
         }
+        _marks.AsSpan().Clear();
         _lastEnd = now;
         _lastDraws = GlDrawCounter.Draws;
         _frame++;
@@ -82,6 +117,23 @@ public sealed class FrameTimes
         yield return $"LONGEST_FRAME_MS {LongestFrameMs:F1}";
         yield return $"LONGEST_FRAME_AT {LongestFrameAt}";
         yield return $"SLOW_FRAMES {SlowFrames}";
+        if (LongestFrameAt < _phases[0].Length)
+            for (int p = 0; p < PhaseCount; p++)
+                yield return $"LONGEST_FRAME_{((Phase)p).ToString().ToUpperInvariant()}_MS {_phases[p][LongestFrameAt]:F1}";
+        int shown = Math.Min(_frame, _phases[0].Length);
+        for (int p = 0; p < PhaseCount; p++)
+        {
+            var sorted = _phases[p][1..shown].Order().ToArray();
+            yield return $"PHASE_{((Phase)p).ToString().ToUpperInvariant()}_MS_MEDIAN {At(sorted, 0.5):F2}";
+            yield return $"PHASE_{((Phase)p).ToString().ToUpperInvariant()}_MS_P95 {At(sorted, 0.95):F2}";
+        }
+        for (int i = 0; i < _slowCount; i++)
+        {
+            var line = $"SLOW_FRAME {_slowAt[i]} {_slowMs[i]:F1} ms in {_slowScene[i] ?? "?"}:";
+            for (int p = 0; p < PhaseCount; p++)
+                line += $" {(Phase)p} {_slowPhases[i, p]:F1}";
+            yield return line;
+        }
         if (_drawFrames > 0)
         {
             var draws = _draws[.._drawFrames].Select(d => (double)d).Order().ToArray();
@@ -89,6 +141,33 @@ public sealed class FrameTimes
             yield return $"GL_DRAWS_MEDIAN {At(draws, 0.5):F0}";
             yield return $"GL_DRAWS_MAX {draws[^1]:F0}";
         }
+    }
+
+    // where a slow frame's time went, phase by phase from the end of the frame before (0 for a phase not marked)
+    private void KeepPhases()
+    {
+        if (_frame >= _phases[0].Length)
+            return;
+        long from = _lastEnd;
+        for (int p = 0; p < PhaseCount; p++)
+        {
+            long at = _marks[p];
+            _phases[p][_frame] = at == 0 ? 0 : (at - from) * 1e3 / Stopwatch.Frequency;
+            if (at != 0)
+                from = at;
+        }
+    }
+
+    private void KeepSlow(double ms)
+    {
+        if (_slowCount >= SlowKept || _frame >= _phases[0].Length)
+            return;
+        for (int p = 0; p < PhaseCount; p++)
+            _slowPhases[_slowCount, p] = _phases[p][_frame];
+        _slowAt[_slowCount] = _frame;
+        _slowMs[_slowCount] = ms;
+        _slowScene[_slowCount] = Scene;
+        _slowCount++;
     }
 
     private static double At(double[] sorted, double p)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using Korvanelle.Engine;
 using Raylib_cs;
@@ -6,621 +5,324 @@ using Raylib_cs;
 namespace Korvanelle.Desktop;
 
 /// <summary>
-/// The pictures of the loaded scenes on a few atlas pages at the window's raster step, so a frame binds
-/// few textures. Pixels come from the <see cref="ArtCache"/> (read or rasterised on worker threads);
-/// only the page uploads happen on the main thread. A scene change prepares the new scene's pages and
-/// releases the old ones; a new window scale prepares pages in the background and swaps them in when
-/// they are up, drawing the old pages (stretched) meanwhile. Tiled pictures and masks, which need
-/// their own texture coordinates, get textures of their own.
+/// The pictures of the loaded scene on square atlas pages at the window's raster step, so a frame binds
+/// few textures. A scene change lays the new scene's pictures out at once and fills them in over frames:
+/// a worker reads them (<see cref="PageFill"/>), each frame uploads a few, and a picture drawn before its
+/// turn goes up when drawn if it is baked already, or is read by the worker first if not — the main
+/// thread never rasterises. Page textures come from a pool that outlives scenes and window scales
+/// (<see cref="AtlasPagePool"/>), and a frame makes at most one. A new window scale lays the pictures
+/// out again at the new step and draws each picture's old place, stretched, until its new one is
+/// filled. Every frame's texture work stops at its share of the frame: what is left waits a frame, so
+/// no frame is frozen by a scene's pictures (a scene comes in under a fade from black). Tiled pictures
+/// and masks have textures of their own (<see cref="OwnTextures"/>).
 /// </summary>
 public sealed unsafe class SpriteTextures : IDisposable
 {
-    private sealed class Slot
-    {
-        public int Page;
-        public SpriteTexture Texture;
-        public (int W, int H) Size;
-        public int X, Y;
-        private volatile bool _filled = true;
+    /// <summary>How long a frame may spend uploading pictures the worker has read.</summary>
+    public const double FillBudgetMs = 4;
 
-        /// <summary>Whether its pixels are on the page (the filling worker reads it to skip what is done).</summary>
-        public bool Filled
-        {
-            get => _filled;
-            set => _filled = value;
-        }
-    }
+    /// <summary>
+    /// How far into a frame (from the end of the one before, its step and a scene's build included)
+    /// texture work may go; beyond it only one picture a frame goes up and the rest wait.
+    /// </summary>
+    public const double FrameWorkMs = 22;
 
-    /// <summary>A worker reading a scene's pictures, padded with their edge ring, for the main thread to upload.</summary>
-    private sealed class Fill
-    {
-        public readonly ConcurrentQueue<(Slot Slot, PixelBuffer Pixels)> Ready = new();
-        public volatile bool Cancelled;
-        public Task? Work;
-
-        public void Drain()
-        {
-            while (Ready.TryDequeue(out var item))
-                item.Pixels.Dispose();
-        }
-    }
-
-    private sealed class Page
-    {
-        public Texture2D Texture;
-    }
-
-    private sealed class Own
-    {
-        public Texture2D Texture;
-        public float Scale;
-    }
-
-    /// <summary>Pages laid out and filled on the CPU, not yet uploaded.</summary>
-    private sealed class Batch : IDisposable
-    {
-        public required float Scale;
-        public required AtlasLayout Layout;
-        public required List<PixelBuffer> Pixels;
-        public required Dictionary<Sprite, (int Page, int X, int Y, int W, int H)> Places;
-        public Dictionary<Sprite, PixelBuffer> OwnPixels { get; } = new();
-
-        public void Dispose()
-        {
-            foreach (var p in Pixels)
-                p.Dispose();
-            Pixels.Clear();
-            foreach (var p in OwnPixels.Values)
-                p.Dispose();
-            OwnPixels.Clear();
-        }
-    }
+    private const int MaxSide = 4096;
 
     private readonly ArtCache _art;
     private readonly NativeLeakTracker _leaks;
-    private List<Page> _pages = new();
-    private Dictionary<Sprite, Slot> _slots = new();
-    private AtlasLayout _layout = new();
-    private readonly Dictionary<Sprite, Own> _own = new();
-    private Task<Batch>? _background;
-    private readonly List<Page> _incoming = new();
-    private readonly Dictionary<Sprite, Own> _incomingOwn = new();
-    private Fill? _fill;
-    private int _incomingRows;
+    private readonly AtlasPagePool _pool;
+    private readonly OwnTextures _own;
+    private readonly Dictionary<uint, object> _handles = new();
+    private PageSet _set;
+    private PageSet? _previous;
+    private PageFill? _fill;
+    private readonly List<(Sprite Sprite, PageSet.Slot Slot)> _wanted = new();
+    private readonly Sprite[] _one = new Sprite[1];
+    private long _deadline;
+    private bool _oneAnyway;
+    private int _lateFrames;
+    private bool _createdThisFrame;
+    private int _workThisFrame;
 
-    /// <summary>How long a frame may spend uploading pictures the worker has read.</summary>
-    public const double FillBudgetMs = 4;
+    // what reading a baked picture and putting it on its page costs, learnt as pictures go up
+    private double _ticksPerPixel = Stopwatch.Frequency * 2e-9;
+    private long _madeAt, _madeTicks;
 
     public SpriteTextures(ArtCache art, NativeLeakTracker leaks)
     {
         _art = art;
         _leaks = leaks;
+        _pool = new AtlasPagePool(side => CreateTexture(side, side), (id, _) => FreeTexture(id));
+        _own = new OwnTextures(art, leaks);
+        _set = new PageSet(1f, AtlasPagePool.SideFor(1f, MaxSide));
     }
 
-    /// <summary>The raster step of the pages drawn now.</summary>
-    public float Scale { get; private set; } = 1f;
+    /// <summary>The raster step of the pages being filled (the old pages of another step may still be drawn meanwhile).</summary>
+    public float Scale => _set.Scale;
 
-    /// <summary>The raster step asked for last (the pages may still be on their way).</summary>
-    public float WantedScale { get; private set; } = 1f;
-
-    public int PageCount => _pages.Count;
+    /// <summary>Page textures alive: those in use, the pool's spares and pictures on textures of their own.</summary>
+    public int PageCount => _pool.Taken + _pool.Spare + _set.AloneCount + (_previous?.AloneCount ?? 0);
     public int OwnTextureCount => _own.Count;
-    public bool Busy => _background != null;
 
     /// <summary>Whether pictures of the current pages are still to be read and uploaded.</summary>
-    public bool Filling => _fill != null;
-    public long TexelBytes
-    {
-        get
-        {
-            long n = 0;
-            foreach (var p in _pages)
-                n += (long)p.Texture.Width * p.Texture.Height * 4;
-            foreach (var o in _own.Values)
-                n += (long)o.Texture.Width * o.Texture.Height * 4;
-            return n;
-        }
-    }
+    public bool Filling => _fill != null || _wanted.Count > 0;
+
+    public long TexelBytes => _pool.Bytes + _set.AloneBytes + (_previous?.AloneBytes ?? 0) + _own.Bytes;
 
     /// <summary>
-    /// Lays these pictures out on new, empty pages now, and releases every page and texture of pictures
-    /// not among them. Pixels follow: a worker reads them and <see cref="Poll"/> uploads a few each frame;
-    /// a picture drawn before its turn is read and uploaded when it is asked for, so a scene's first frame
-    /// pays only for what it shows.
+    /// A new scene: gives the old scene's pages back to the pool (for this one to reuse), frees the
+    /// textures of pictures not among these, lays these out and starts filling them in.
     /// </summary>
     public void Prepare(IReadOnlyList<Sprite> sprites, float scale)
     {
-        CancelBackground();
         CancelFill();
-        WantedScale = scale;
-        // the scene they were for is gone: free them before the new pages take their memory
-        foreach (var p in _pages)
-            Release(p);
-        _pages.Clear();
-        _slots.Clear();
-        var sizes = new List<(int W, int H)>(sprites.Count);
-        var index = new List<int>(sprites.Count);
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            var s = sprites[i];
-            if (s.SourcePath == null || _art.HasFailed(s))
-                continue;
-            sizes.Add(ArtCache.PixelSize(s, scale));
-            index.Add(i);
-        }
-        var layout = new AtlasLayout();
-        var places = layout.Pack(sizes);
-        var pages = new List<Page>(layout.Pages.Count);
-        foreach (var (w, h) in layout.Pages)
-            pages.Add(EmptyPage(w, h));
-        var batch = new Batch { Scale = scale, Layout = layout, Pixels = new List<PixelBuffer>(), Places = new() };
-        Swap(batch, pages, sprites);
-        var order = new List<(Sprite, Slot)>(places.Length);
-        for (int k = 0; k < places.Length; k++)
-        {
-            if (places[k] is not { } at || pages[at.Page].Texture.Id == 0)
-                continue;
-            var slot = MakeSlot(at.Page, at.X, at.Y, sizes[k].W, sizes[k].H);
-            slot.Filled = false;
-            slot.Size = sizes[k];
-            _slots[sprites[index[k]]] = slot;
-            order.Add((sprites[index[k]], slot));
-        }
-        if (order.Count > 0)
-            StartFill(order, scale);
+        int side = AtlasPagePool.SideFor(scale, MaxSide);
+        _previous?.Release(_pool, side, FreeTexture);
+        _previous = null;
+        _set.Release(_pool, side, FreeTexture);
+        _set = new PageSet(scale, side);
+        _own.KeepOnly(sprites);
+        StartFill(_set.Lay(sprites, _art));
     }
 
-    /// <summary>Starts preparing the same pictures at another scale off the main thread; <see cref="Poll"/> swaps them in.</summary>
-    public void PrepareInBackground(IReadOnlyList<Sprite> sprites, float scale)
+    /// <summary>
+    /// A new window scale: the same pictures are laid out at the new step and filled in over frames;
+    /// until a picture's new place is filled its old one is drawn.
+    /// </summary>
+    public void Rescale(IReadOnlyList<Sprite> sprites, float scale)
     {
-        CancelBackground();
-        WantedScale = scale;
-        var list = sprites.ToArray();
-        var own = _own.Keys.ToArray();
-        _background = Task.Run(() =>
-        {
-            var batch = Build(list, scale);
-            foreach (var s in own)
-                if (_art.Get(s, scale) is { } px)
-                    batch.OwnPixels[s] = px;
-            return batch;
-        });
+        CancelFill();
+        int side = AtlasPagePool.SideFor(scale, MaxSide);
+        // of two older sets the one filled before is the more complete
+        if (_previous == null)
+            _previous = _set;
+        else
+            _set.Release(_pool, side, FreeTexture);
+        _set = new PageSet(scale, side);
+        StartFill(_set.Lay(sprites, _art));
     }
 
-    /// <summary>Once a frame: uploads at most one page of a finished background batch; swaps when all are up.</summary>
-    public void Poll()
+    /// <summary>Once a frame before drawing: uploads pictures left out of the last frame, then what the worker has read, within the frame's share.</summary>
+    public void Poll(long frameStart)
     {
-        UploadFilled();
-        if (_background is not { IsCompleted: true } task)
-            return;
-        if (!task.IsCompletedSuccessfully)
+        _deadline = frameStart + (long)(FrameWorkMs * Stopwatch.Frequency / 1000);
+        _createdThisFrame = false;
+        _workThisFrame = 0;
+        // a frame already past its share (a scene's build) leaves the pictures to the next one
+        bool late = Stopwatch.GetTimestamp() >= _deadline;
+        _oneAnyway = !late || _lateFrames > 0;
+        _lateFrames = late ? _lateFrames + 1 : 0;
+        _pool.EndFrame(_set.Side);
+        int done = 0;
+        for (; done < _wanted.Count; done++)
         {
-            _background = null;
-            return;
+            var (sprite, slot) = _wanted[done];
+            if (slot.Filled || slot.Hurried || !_set.TryGetSlot(sprite, out var now) || !ReferenceEquals(now, slot))
+                continue;
+            if (!MayWork(slot) || !FillNow(sprite, slot))
+                break;
         }
-        var batch = task.Result;
-        if (_incoming.Count < batch.Pixels.Count || _incomingRows > 0)
-        {
-            UploadRows(batch.Pixels);
-            return;
-        }
-        if (_incomingOwn.Count < batch.OwnPixels.Count)
-        {
-            foreach (var (sprite, px) in batch.OwnPixels)
-                if (!_incomingOwn.ContainsKey(sprite))
-                {
-                    var o = new Own { Texture = UploadTexture(px, TextureWrap.Repeat), Scale = batch.Scale };
-                    if (o.Texture.Id != 0)
-                        _leaks.Allocated(o, "texture " + sprite.Name);
-                    _incomingOwn[sprite] = o;
-                    return;
-                }
-        }
-        _background = null;
-        var pages = new List<Page>(_incoming);
-        _incoming.Clear();
-        Swap(batch, pages, null);
-        foreach (var (sprite, o) in _incomingOwn)
-        {
-            if (_own.TryGetValue(sprite, out var old))
-                Release(old);
-            _own[sprite] = o;
-        }
-        _incomingOwn.Clear();
-        batch.Dispose();
+        _wanted.RemoveRange(0, done);
+        UploadRead();
     }
 
-    /// <summary>Where a picture sits on its page; loads it onto a page now when it was not prepared.</summary>
+    /// <summary>Where a picture sits on its page; puts it there now when it was not yet, if it is baked and the frame has room.</summary>
     public bool TryGet(Sprite sprite, out SpriteTexture texture)
     {
-        if (_slots.TryGetValue(sprite, out var slot))
+        texture = default;
+        if (!_set.TryGetSlot(sprite, out var slot))
         {
-            if (!slot.Filled && !FillNow(sprite, slot))
-            {
-                // it cannot be drawn: its empty rectangle is not shown either
-                _slots.Remove(sprite);
-                texture = default;
+            // a picture nobody laid out (asked for after its scene was built)
+            if (sprite.SourcePath == null || _art.HasFailed(sprite))
                 return false;
-            }
+            _one[0] = sprite;
+            var late = _set.Lay(_one, _art);
+            _one[0] = null!;
+            if (late.Count == 0)
+                return false;
+            slot = late[0].Slot;
+        }
+        if (slot.Filled)
+        {
             texture = slot.Texture;
             return true;
         }
-        texture = default;
-        if (sprite.SourcePath == null || _art.HasFailed(sprite) || !AddLate(sprite))
+        if (_previous != null && _previous.TryGetSlot(sprite, out var old) && old.Filled)
+        {
+            texture = old.Texture;
+            return true;
+        }
+        if (slot.Hurried || !MayWork(slot) || !FillNow(sprite, slot))
+        {
+            if (!slot.Filled && _set.TryGetSlot(sprite, out _))
+                Want(sprite, slot);
             return false;
-        texture = _slots[sprite].Texture;
+        }
+        texture = slot.Texture;
         return true;
     }
 
     /// <summary>A texture of the picture alone, wrapping at its edges (tiled pictures, masks).</summary>
     public bool TryGetOwn(Sprite sprite, out Texture2D texture)
     {
-        texture = default;
-        if (_own.TryGetValue(sprite, out var own) && (own.Scale == WantedScale || (Busy && own.Texture.Id != 0)))
+        bool got = _own.TryGet(sprite, _set.Scale, MayWork(), out texture, out bool loaded);
+        if (loaded)
+            _workThisFrame++;
+        return got;
+    }
+
+    // one piece of texture work a frame goes ahead (unless the frame came late), more only within the frame's share
+    private bool MayWork() => (_oneAnyway && _workThisFrame == 0) || Stopwatch.GetTimestamp() < _deadline;
+
+    // the same, for a picture read and put now: only if it should be done before the frame's share is spent
+    private bool MayWork(PageSet.Slot slot)
+        => (_oneAnyway && _workThisFrame == 0) || Stopwatch.GetTimestamp() + (long)(_ticksPerPixel * slot.W * slot.H) < _deadline;
+
+    private void Want(Sprite sprite, PageSet.Slot slot)
+    {
+        foreach (var (_, s) in _wanted)
+            if (ReferenceEquals(s, slot))
+                return;
+        _wanted.Add((sprite, slot));
+    }
+
+    // false when the picture cannot go up this frame: not baked yet (the worker reads it first), no texture to be had, or it cannot be drawn at all (then it is dropped)
+    private bool FillNow(Sprite sprite, PageSet.Slot slot)
+    {
+        _workThisFrame++;
+        if (_art.HasFailed(sprite))
         {
-            texture = own.Texture;
-            return texture.Id != 0;
-        }
-        if (sprite.SourcePath == null || _art.HasFailed(sprite))
+            slot.Filled = true;
+            _set.Remove(sprite);
             return false;
-        using var px = _art.Get(sprite, WantedScale);
-        if (own == null)
-        {
-            own = new Own();
-            _own[sprite] = own;
         }
-        Release(own);
-        own.Scale = WantedScale;
+        long start = Stopwatch.GetTimestamp();
+        using var px = PagePixels.ReadCached(_art, sprite, slot.Size, _set.Scale);
         if (px == null)
+        {
+            slot.Hurried = true;
+            _fill ??= new PageFill(_art, new(), _set.Scale);
+            _fill.Hurry(sprite, slot);
             return false;
-        own.Texture = UploadTexture(px, TextureWrap.Repeat);
-        if (own.Texture.Id != 0)
-            _leaks.Allocated(own, "texture " + sprite.Name);
-        texture = own.Texture;
-        return texture.Id != 0;
-    }
-
-    // baked pictures are read straight onto their page; only those still to rasterise take a buffer of their own
-    private Batch Build(IReadOnlyList<Sprite> sprites, float scale)
-    {
-        var pixels = new PixelBuffer?[sprites.Count];
-        var missing = new List<int>();
-        for (int i = 0; i < sprites.Count; i++)
-            if (!_art.IsCached(sprites[i], scale))
-                missing.Add(i);
-        Parallel.ForEach(missing, i => pixels[i] = _art.Get(sprites[i], scale));
-        try
-        {
-            var sizes = new List<(int W, int H)>();
-            var index = new List<int>();
-            for (int i = 0; i < sprites.Count; i++)
-            {
-                if (pixels[i] is { } p)
-                    sizes.Add((p.Width, p.Height));
-                else if (!_art.HasFailed(sprites[i]) && sprites[i].SourcePath != null && !missing.Contains(i))
-                    sizes.Add(ArtCache.PixelSize(sprites[i], scale));
-                else
-                    continue;
-                index.Add(i);
-            }
-            var layout = new AtlasLayout();
-            var places = layout.Pack(sizes);
-            var pages = new List<PixelBuffer>();
-            foreach (var (w, h) in layout.Pages)
-                pages.Add(new PixelBuffer(w, h));
-            // each picture and its edge ring own their rectangle of the page, so they are filled side by side
-            var filled = new bool[places.Length];
-            Parallel.For(0, places.Length, k =>
-            {
-                if (places[k] is not { } at)
-                    return;
-                var sprite = sprites[index[k]];
-                var (w, h) = sizes[k];
-                if (pixels[index[k]] is { } px)
-                    Blit(px, pages[at.Page], at.X, at.Y);
-                else if (_art.TryReadInto(sprite, scale, pages[at.Page], at.X, at.Y))
-                    Extrude(pages[at.Page], at.X, at.Y, w, h);
-                else
-                {
-                    // changed on disk since it was looked at: rasterise it after all
-                    using var late = _art.Get(sprite, scale);
-                    if (late == null || (late.Width, late.Height) != (w, h))
-                        return;
-                    Blit(late, pages[at.Page], at.X, at.Y);
-                }
-                filled[k] = true;
-            });
-            var where = new Dictionary<Sprite, (int, int, int, int, int)>();
-            for (int k = 0; k < places.Length; k++)
-                if (filled[k] && places[k] is { } at)
-                    where[sprites[index[k]]] = (at.Page, at.X, at.Y, sizes[k].W, sizes[k].H);
-            return new Batch { Scale = scale, Layout = layout, Pixels = pages, Places = where };
         }
-        finally
-        {
-            foreach (var p in pixels)
-                p?.Dispose();
-        }
-    }
-
-    /// <summary>Copies a picture onto a page and repeats its edge pixels into the gutter, so filtering at the edge sees the picture.</summary>
-    private static void Blit(PixelBuffer src, PixelBuffer page, int x, int y)
-    {
-        src.CopyTo(page, x, y);
-        Extrude(page, x, y, src.Width, src.Height);
-    }
-
-    private static void Extrude(PixelBuffer page, int x, int y, int w, int h)
-    {
-        uint* p = (uint*)page.Data;
-        int pw = page.Width;
-        for (int r = 0; r < h; r++)
-        {
-            long row = (long)(y + r) * pw;
-            if (x > 0)
-                p[row + x - 1] = p[row + x];
-            if (x + w < pw)
-                p[row + x + w] = p[row + x + w - 1];
-        }
-        int left = Math.Max(0, x - 1), right = Math.Min(pw, x + w + 1);
-        if (y > 0)
-            Buffer.MemoryCopy(p + (long)y * pw + left, p + (long)(y - 1) * pw + left, (right - left) * 4, (right - left) * 4);
-        if (y + h < page.Height)
-            Buffer.MemoryCopy(p + (long)(y + h - 1) * pw + left, p + (long)(y + h) * pw + left, (right - left) * 4, (right - left) * 4);
-    }
-
-    private void Swap(Batch batch, List<Page> pages, IReadOnlyList<Sprite>? keepOwn)
-    {
-        CancelFill();
-        foreach (var p in _pages)
-            Release(p);
-        _pages = pages;
-        _layout = batch.Layout;
-        _slots = new Dictionary<Sprite, Slot>(batch.Places.Count);
-        foreach (var (sprite, at) in batch.Places)
-            _slots[sprite] = MakeSlot(at.Page, at.X, at.Y, at.W, at.H);
-        Scale = batch.Scale;
-        if (keepOwn != null)
-        {
-            var keep = new HashSet<Sprite>(keepOwn);
-            foreach (var s in _own.Keys.ToArray())
-                if (!keep.Contains(s))
-                {
-                    Release(_own[s]);
-                    _own.Remove(s);
-                }
-        }
-    }
-
-    private Slot MakeSlot(int page, int x, int y, int w, int h)
-    {
-        var t = _pages[page].Texture;
-        float pw = t.Width, ph = t.Height;
-        return new Slot { Page = page, X = x, Y = y, Size = (w, h), Texture = new SpriteTexture(t.Id, x / pw, y / ph, (x + w) / pw, (y + h) / ph) };
-    }
-
-    // a picture nobody prepared (asked for after its scene was built): into the room left on a page, or a page of its own
-    private bool AddLate(Sprite sprite)
-    {
-        using var px = _art.Get(sprite, Scale);
-        if (px == null)
+        if (!EnsureTexture(slot))
             return false;
-        if (_layout.TryAddLater(px.Width, px.Height) is { } at && at.Page < _pages.Count)
-        {
-            using var padded = new PixelBuffer(px.Width + 2, px.Height + 2);
-            Blit(px, padded, 1, 1);
-            Raylib.UpdateTextureRec(_pages[at.Page].Texture, new Rectangle(at.X - 1, at.Y - 1, padded.Width, padded.Height), padded.Data);
-            _slots[sprite] = MakeSlot(at.Page, at.X, at.Y, px.Width, px.Height);
-            return true;
-        }
-        using (var alone = new PixelBuffer(px.Width + 2, px.Height + 2))
-        {
-            Blit(px, alone, 1, 1);
-            _pages.Add(Upload(alone));
-        }
-        _slots[sprite] = MakeSlot(_pages.Count - 1, 1, 1, px.Width, px.Height);
+        long put = Stopwatch.GetTimestamp();
+        _set.Put(slot, px);
+        long end = Stopwatch.GetTimestamp();
+        // a new page's making is not the picture's cost
+        long cost = (end - put) + (put - start) - (_createdThisFrame && _madeAt >= start ? _madeTicks : 0);
+        _ticksPerPixel = 0.8 * _ticksPerPixel + 0.2 * Math.Max(0, cost) / ((double)slot.W * slot.H);
         return true;
     }
 
-    private void StartFill(List<(Sprite Sprite, Slot Slot)> order, float scale)
+    // the slot's texture: a spare page at once; a new page, or a picture's own texture, at most once a frame
+    private bool EnsureTexture(PageSet.Slot slot)
     {
-        var fill = new Fill();
-        _fill = fill;
-        fill.Work = Task.Run(() =>
+        if (_set.HasTexture(slot))
+            return true;
+        if (slot.Page >= 0 && _pool.HasSpare(_set.Side))
         {
-            foreach (var (sprite, slot) in order)
-            {
-                if (fill.Cancelled)
-                    break;
-                if (slot.Filled)
-                    continue;
-                var px = Read(sprite, slot.Size, scale);
-                if (px == null)
-                    continue;
-                fill.Ready.Enqueue((slot, px));
-            }
-        });
-        // what is read after a cancel is freed once the worker ends
-        _ = fill.Work.ContinueWith(_ =>
-        {
-            if (fill.Cancelled)
-                fill.Drain();
-        }, TaskScheduler.Default);
+            _set.SetTexture(slot, _pool.Take(_set.Side));
+            return true;
+        }
+        if (_createdThisFrame)
+            return false;
+        _createdThisFrame = true;
+        var (w, h) = slot.TextureSize(_set.Side);
+        _madeAt = Stopwatch.GetTimestamp();
+        uint id = slot.Page >= 0 ? _pool.Take(_set.Side) : CreateTexture(w, h);
+        _madeTicks = Stopwatch.GetTimestamp() - _madeAt;
+        if (id == 0)
+            return false;
+        _set.SetTexture(slot, id);
+        return true;
     }
 
-    // a picture with its edge ring, ready to go onto its page at (x - 1, y - 1)
-    private PixelBuffer? Read(Sprite sprite, (int W, int H) size, float scale)
+    private void StartFill(List<(Sprite Sprite, PageSet.Slot Slot)> order)
     {
-        var padded = new PixelBuffer(size.W + 2, size.H + 2);
-        if (_art.TryReadInto(sprite, scale, padded, 1, 1))
-        {
-            Extrude(padded, 1, 1, size.W, size.H);
-            return padded;
-        }
-        using var px = _art.Get(sprite, scale);
-        if (px == null || (px.Width, px.Height) != size)
-        {
-            padded.Dispose();
-            return null;
-        }
-        Blit(px, padded, 1, 1);
-        return padded;
+        _wanted.Clear();
+        if (order.Count > 0)
+            _fill = new PageFill(_art, order, _set.Scale);
+        else
+            FillEnded();
     }
 
     // uploads what the worker has read, within the frame's budget; nothing is waited for
-    private void UploadFilled()
+    private void UploadRead()
     {
         if (_fill is not { } fill)
             return;
         // looked at first: a worker that has ended has queued everything it read
-        bool ended = fill.Work is { IsCompleted: true };
-        long start = Stopwatch.GetTimestamp();
-        while (fill.Ready.TryDequeue(out var item))
+        bool done = fill.Done;
+        long stop = Math.Min(_deadline, Stopwatch.GetTimestamp() + (long)(FillBudgetMs * Stopwatch.Frequency / 1000));
+        while (fill.TryPeek(out var next))
         {
-            using (item.Pixels)
-                if (!item.Slot.Filled)
-                    Put(item.Slot, item.Pixels);
-            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= FillBudgetMs)
+            if (!next.Filled && !EnsureTexture(next))
+                return;
+            fill.TryTake(out var slot, out var px);
+            using (px)
+                if (!slot.Filled)
+                {
+                    _set.Put(slot, px);
+                    _workThisFrame++;
+                }
+            if (Stopwatch.GetTimestamp() >= stop)
                 return;
         }
-        // a picture the worker could not read is tried once more when it is drawn
-        if (ended)
+        if (done)
+        {
             _fill = null;
-    }
-
-    private bool FillNow(Sprite sprite, Slot slot)
-    {
-        slot.Filled = true;
-        using var px = Read(sprite, slot.Size, Scale);
-        if (px == null)
-            return false;
-        Put(slot, px);
-        return true;
-    }
-
-    private void Put(Slot slot, PixelBuffer padded)
-    {
-        slot.Filled = true;
-        Raylib.UpdateTextureRec(_pages[slot.Page].Texture, new Rectangle(slot.X - 1, slot.Y - 1, padded.Width, padded.Height), padded.Data);
-    }
-
-    // a page of a background batch goes up in bands of rows, as many as the frame's budget allows
-    private void UploadRows(List<PixelBuffer> pixels)
-    {
-        long start = Stopwatch.GetTimestamp();
-        do
-        {
-            if (_incomingRows == 0)
-            {
-                var next = pixels[_incoming.Count];
-                _incoming.Add(EmptyPage(next.Width, next.Height));
-            }
-            var page = _incoming[^1];
-            var px = pixels[_incoming.Count - 1];
-            int rows = Math.Min(px.Height - _incomingRows, Math.Max(1, (1 << 20) / (px.Width * 4)));
-            if (page.Texture.Id != 0)
-                Raylib.UpdateTextureRec(page.Texture, new Rectangle(0, _incomingRows, px.Width, rows), px.Data + (long)_incomingRows * px.Width * 4);
-            _incomingRows += rows;
-            if (_incomingRows < px.Height)
-                continue;
-            _incomingRows = 0;
-            if (_incoming.Count == pixels.Count)
-                return;
+            FillEnded();
         }
-        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < FillBudgetMs);
+    }
+
+    // the new step's pages have everything the worker could read: the old ones go back to the pool
+    private void FillEnded()
+    {
+        _previous?.Release(_pool, _set.Side, FreeTexture);
+        _previous = null;
     }
 
     private void CancelFill()
     {
-        if (_fill is not { } fill)
-            return;
+        _fill?.Cancel();
         _fill = null;
-        fill.Cancelled = true;
-        fill.Drain();
+        _wanted.Clear();
     }
 
-    // a page of the right size with nothing on it yet; its pictures are uploaded into it one by one
-    private Page EmptyPage(int w, int h)
+    // an empty texture; pictures are uploaded into it one by one (no mipmaps: they are rasterised at the size they are drawn)
+    private uint CreateTexture(int w, int h)
     {
         uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-        var page = new Page { Texture = new Texture2D { Id = id, Width = id == 0 ? 0 : w, Height = id == 0 ? 0 : h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
         if (id == 0)
-            return page;
-        Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
-        _leaks.Allocated(page, $"atlas page {w}x{h}");
-        return page;
-    }
-
-    private Page Upload(PixelBuffer px)
-    {
-        var page = new Page { Texture = UploadTexture(px, TextureWrap.Clamp) };
-        if (page.Texture.Id != 0)
-            _leaks.Allocated(page, $"atlas page {px.Width}x{px.Height}");
-        return page;
-    }
-
-    // no mipmaps: pictures are rasterised at the size they are drawn
-    private static Texture2D UploadTexture(PixelBuffer px, TextureWrap wrap)
-    {
-        var image = new Raylib_cs.Image { Data = px.Data, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var tex = Raylib.LoadTextureFromImage(image);
-        if (tex.Id == 0)
-            return tex;
+            return 0;
+        var tex = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, wrap);
-        return tex;
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        var handle = new object();
+        _handles[id] = handle;
+        _leaks.Allocated(handle, $"atlas page {w}x{h}");
+        return id;
     }
 
-    private void Release(Page p)
+    private void FreeTexture(uint id)
     {
-        if (p.Texture.Id == 0)
+        if (id == 0)
             return;
-        Raylib.UnloadTexture(p.Texture);
-        _leaks.Released(p);
-        p.Texture = default;
-    }
-
-    private void Release(Own o)
-    {
-        if (o.Texture.Id == 0)
-            return;
-        Raylib.UnloadTexture(o.Texture);
-        _leaks.Released(o);
-        o.Texture = default;
-    }
-
-    private void CancelBackground()
-    {
-        foreach (var p in _incoming)
-            Release(p);
-        _incoming.Clear();
-        _incomingRows = 0;
-        foreach (var o in _incomingOwn.Values)
-            Release(o);
-        _incomingOwn.Clear();
-        if (_background is { } task)
-        {
-            // its pixels are freed when it ends; nothing of it is uploaded
-            _ = task.ContinueWith(t =>
-            {
-                if (t.IsCompletedSuccessfully)
-                    t.Result.Dispose();
-            }, TaskScheduler.Default);
-        }
-        _background = null;
+        Rlgl.UnloadTexture(id);
+        if (_handles.Remove(id, out var handle))
+            _leaks.Released(handle);
     }
 
     public void Dispose()
     {
-        CancelBackground();
         CancelFill();
-        foreach (var p in _pages)
-            Release(p);
-        _pages.Clear();
-        _slots.Clear();
-        foreach (var o in _own.Values)
-            Release(o);
-        _own.Clear();
+        _previous?.Release(_pool, 0, FreeTexture);
+        _previous = null;
+        _set.Release(_pool, 0, FreeTexture);
+        _pool.Dispose();
+        _own.Dispose();
     }
 }
