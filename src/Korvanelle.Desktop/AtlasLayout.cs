@@ -23,6 +23,7 @@ public sealed class AtlasLayout
 
     private readonly bool _leaveRoom;
     private readonly bool _square;
+    private int _firstShelf;
 
     public AtlasLayout(int maxSize = 4096, bool leaveRoom = true)
         : this(maxSize, leaveRoom, square: false)
@@ -53,9 +54,14 @@ public sealed class AtlasLayout
             widest = Math.Max(widest, w + Gutter);
         }
         int width = _square ? _maxSize : Math.Min(_maxSize, Math.Max(widest, RoundUp((int)Math.Ceiling(Math.Sqrt(area * 1.15)), 64)));
-        var order = Enumerable.Range(0, sizes.Count).OrderByDescending(i => sizes[i].H).ThenByDescending(i => sizes[i].W).ToArray();
-        foreach (var i in order)
-            result[i] = Add(sizes[i].W, sizes[i].H, width);
+        if (_square)
+            PackInRuns(sizes, result);
+        else
+        {
+            var order = Enumerable.Range(0, sizes.Count).OrderByDescending(i => sizes[i].H).ThenByDescending(i => sizes[i].W).ToArray();
+            foreach (var i in order)
+                result[i] = Add(sizes[i].W, sizes[i].H, width);
+        }
         // leave an eighth of a page free below the last shelf for pictures that come later
         for (int p = 0; p < _pages.Count && !_square; p++)
         {
@@ -67,6 +73,32 @@ public sealed class AtlasLayout
         }
         return result;
     }
+
+    // pictures asked for one after another are mostly drawn one after another: each page takes a run of
+    // them (tallest first within the run), so a frame changes pages seldom
+    private void PackInRuns(IReadOnlyList<(int W, int H)> sizes, Place?[] result)
+    {
+        long room = (long)(_maxSize * 0.8) * _maxSize;
+        int start = 0;
+        while (start < sizes.Count)
+        {
+            int end = start;
+            long area = 0;
+            while (end < sizes.Count && (end == start || area + Area(sizes[end]) <= room))
+                area += Area(sizes[end++]);
+            // a run goes on from the last page, never back into earlier ones
+            _firstShelf = _shelves.FindIndex(sh => sh.Page == _pages.Count - 1);
+            if (_firstShelf < 0)
+                _firstShelf = _shelves.Count;
+            var run = Enumerable.Range(start, end - start).OrderByDescending(i => sizes[i].H).ThenByDescending(i => sizes[i].W).ToArray();
+            foreach (var i in run)
+                result[i] = Add(sizes[i].W, sizes[i].H, _maxSize);
+            start = end;
+        }
+        _firstShelf = 0;
+    }
+
+    private static long Area((int W, int H) s) => (long)(s.W + Gutter) * (s.H + Gutter);
 
     /// <summary>A place for one more picture on the pages as they are (no page grows); null when there is no room.</summary>
     public Place? TryAddLater(int w, int h)
@@ -98,9 +130,12 @@ public sealed class AtlasLayout
         h += Gutter;
         if (w > _maxSize || h > _maxSize)
             return null;
-        foreach (var s in _shelves)
+        for (int k = _firstShelf; k < _shelves.Count; k++)
+        {
+            var s = _shelves[k];
             if (s.Height >= h && s.X + w <= _pages[s.Page].W)
                 return Take(s, w);
+        }
         int page = _pages.Count - 1, y = 0;
         if (page >= 0)
             foreach (var s in _shelves)

@@ -10,7 +10,7 @@ namespace Korvanelle.Desktop;
 public sealed class AtlasPagePool : IDisposable
 {
     /// <summary>How long a spare page waits for a scene to want it (a loading scene in between keeps them).</summary>
-    public const int IdleFrames = 300;
+    public const int IdleFrames = 120;
 
     private readonly Func<int, uint> _create;
     private readonly Action<uint, int> _free;
@@ -109,13 +109,13 @@ public sealed class AtlasPagePool : IDisposable
     }
 
     /// <summary>
-    /// The side of the pages for a raster step: half a window-wide picture fits on a page. Small pages
-    /// are cheap to make; a window-sized picture takes a texture of its own rather than every page growing.
+    /// The side of the pages for a raster step: a window-wide picture fits on a page, so a frame binds
+    /// few textures; pages stay no larger than that, so making one stays cheap.
     /// </summary>
     public static int SideFor(float scale, int maxSide = 4096)
     {
-        int need = (int)MathF.Ceiling(Korvanelle.Engine.ScreenInfo.DesignWidth * scale / 2) + AtlasLayout.Gutter;
-        int side = 1024;
+        int need = (int)MathF.Ceiling(Korvanelle.Engine.ScreenInfo.DesignWidth * scale) + AtlasLayout.Gutter;
+        int side = 2048;
         while (side < need && side < maxSide)
             side *= 2;
         return side;

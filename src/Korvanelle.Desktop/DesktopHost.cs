@@ -164,6 +164,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private float _bakedScale;
     private long _frameStart;
     private readonly List<Sprite> _sceneSprites = new();
+    private readonly HashSet<Sprite> _seen = new();
     private readonly List<Korvanelle.Engine.Image> _persistentImages = new();
     private readonly List<SpriteRenderer> _persistentSprites = new();
 
@@ -192,13 +193,29 @@ public sealed unsafe class DesktopHost : IDisposable
         _textures.Poll(_frameStart);
     }
 
-    // the pictures the current scene's build asked for, and those the persistent objects show
+    // the pictures the current scene's build asked for, and those the persistent objects show; those the
+    // scene's objects hold come first, in hierarchy order (about the order they are drawn), so pictures
+    // drawn together share a page
     private void CollectSceneSprites()
     {
         _sceneSprites.Clear();
+        _seen.Clear();
         int epoch = World.Resources.SceneEpoch;
+        _persistentImages.Clear();
+        _persistentSprites.Clear();
+        foreach (var root in World.Scenes.ActiveScene.Roots)
+        {
+            root.GetComponentsInChildren(_persistentSprites, true);
+            root.GetComponentsInChildren(_persistentImages, true);
+        }
+        foreach (var sr in _persistentSprites)
+            if (sr.Sprite is { } s && s.LastSceneEpoch == epoch && _seen.Add(s))
+                _sceneSprites.Add(s);
+        foreach (var img in _persistentImages)
+            if (img.Sprite is { } s && s.LastSceneEpoch == epoch && _seen.Add(s))
+                _sceneSprites.Add(s);
         foreach (var s in World.Resources.LoadedSprites)
-            if (s.LastSceneEpoch == epoch)
+            if (s.LastSceneEpoch == epoch && _seen.Add(s))
                 _sceneSprites.Add(s);
         _persistentImages.Clear();
         _persistentSprites.Clear();
@@ -208,10 +225,10 @@ public sealed unsafe class DesktopHost : IDisposable
             root.GetComponentsInChildren(_persistentSprites, true);
         }
         foreach (var img in _persistentImages)
-            if (img.Sprite is { } s && s.LastSceneEpoch != epoch && !_sceneSprites.Contains(s))
+            if (img.Sprite is { } s && _seen.Add(s))
                 _sceneSprites.Add(s);
         foreach (var sr in _persistentSprites)
-            if (sr.Sprite is { } s && s.LastSceneEpoch != epoch && !_sceneSprites.Contains(s))
+            if (sr.Sprite is { } s && _seen.Add(s))
                 _sceneSprites.Add(s);
     }
 

@@ -11,7 +11,7 @@ namespace Korvanelle.Desktop;
 /// </summary>
 public sealed class PageFill
 {
-    public const long AheadBytes = 32L << 20;
+    public const long AheadBytes = 8L << 20;
 
     private readonly ArtCache _art;
     private readonly float _scale;

@@ -93,13 +93,12 @@ public class AtlasPagePoolTests
     }
 
     [Theory]
-    [InlineData(1f, 1024)]
-    [InlineData(1.75f, 1024)]
-    [InlineData(2f, 1024)]
-    [InlineData(2.25f, 2048)]
-    [InlineData(4f, 2048)]
+    [InlineData(1f, 2048)]
+    [InlineData(1.75f, 2048)]
+    [InlineData(2f, 2048)]
+    [InlineData(2.25f, 4096)]
     [InlineData(8f, 4096)]
-    public void Pages_hold_half_a_window_wide_picture_and_stay_small(float scale, int side)
+    public void Pages_hold_a_window_wide_picture_and_stay_small(float scale, int side)
         => Assert.Equal(side, AtlasPagePool.SideFor(scale));
 
     [Fact]
