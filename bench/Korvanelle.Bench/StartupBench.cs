@@ -20,24 +20,61 @@ public static class StartupBench
         string[] game = [ChildProcess.GameDll, "--report-startup", "--automation", script];
         // one start unmeasured, so the warm runs find their glyph cache
         ChildProcess.Run(game, env: env(warmData));
-        var warm = new List<double>();
-        var cold = new List<double>();
-        var bare = new List<double>();
+        var warm = new Phases();
+        var cold = new Phases();
+        var bare = new Phases();
         for (int i = 0; i < runs; i++)
         {
-            if (ChildProcess.Run(game, env: env(warmData)).TryGetValue("FIRST_FRAME_MS", out var w))
-                warm.Add(w);
+            warm.Add(ChildProcess.Run(game, env: env(warmData)));
             var coldData = ChildProcess.NewDataDir("startup-cold");
-            if (ChildProcess.Run(game, env: env(coldData)).TryGetValue("FIRST_FRAME_MS", out var c))
-                cold.Add(c);
+            cold.Add(ChildProcess.Run(game, env: env(coldData)));
             Directory.Delete(coldData, true);
-            if (ChildProcess.Run([ChildProcess.BenchDll, "minimal"], env: env(warmData)).TryGetValue("FIRST_FRAME_MS", out var b))
-                bare.Add(b);
+            bare.Add(ChildProcess.Run([ChildProcess.BenchDll, "minimal"], env: env(warmData)));
         }
         Directory.Delete(warmData, true);
-        double wm = Stats.Median(warm), cm = Stats.Median(cold), bm = Stats.Median(bare);
+        double wm = Stats.Median(warm.Total), cm = Stats.Median(cold.Total), bm = Stats.Median(bare.Total);
         Console.WriteLine($"startup (no sound server, median of {runs}): bare Raylib-cs window {bm:F0} ms; game, glyph cache warm {wm:F0} ms, ratio {wm / bm:F2}; "
             + $"first start ever (no cache) {cm:F0} ms, ratio {cm / bm:F2}");
-        return warm.Count == runs && cold.Count == runs && bare.Count == runs ? 0 : 1;
+        Console.WriteLine("  where the time goes (median ms of each step): bare " + bare.Breakdown());
+        Console.WriteLine("  warm " + warm.Breakdown());
+        Console.WriteLine("  first start " + cold.Breakdown());
+        return warm.Total.Count == runs && cold.Total.Count == runs && bare.Total.Count == runs ? 0 : 1;
+    }
+
+    /// <summary>The first-frame times of several runs, and the steps of each (the STARTUP_*_MS marks, in order).</summary>
+    private sealed class Phases
+    {
+        public List<double> Total { get; } = new();
+        private readonly List<double> _jitMs = new();
+        private readonly List<double> _jitMethods = new();
+        private readonly List<string> _order = new();
+        private readonly Dictionary<string, List<double>> _steps = new();
+
+        public void Add(Dictionary<string, double> printed)
+        {
+            if (!printed.TryGetValue("FIRST_FRAME_MS", out var total))
+                return;
+            Total.Add(total);
+            if (printed.TryGetValue("JIT_MS", out var jit) && printed.TryGetValue("JIT_METHODS", out var methods))
+            {
+                _jitMs.Add(jit);
+                _jitMethods.Add(methods);
+            }
+            double before = 0;
+            foreach (var (key, at) in printed.Where(p => p.Key.StartsWith("STARTUP_", StringComparison.Ordinal)).OrderBy(p => p.Value))
+            {
+                var name = key["STARTUP_".Length..^"_MS".Length].ToLowerInvariant();
+                if (!_steps.TryGetValue(name, out var list))
+                {
+                    _steps[name] = list = new List<double>();
+                    _order.Add(name);
+                }
+                list.Add(at - before);
+                before = at;
+            }
+        }
+
+        public string Breakdown() => string.Join(", ", _order.Select(n => $"{n} {Stats.Median(_steps[n]):F0}"))
+            + (_jitMs.Count > 0 ? $"; JIT {Stats.Median(_jitMs):F0} ms on all threads, {Stats.Median(_jitMethods):F0} methods" : "");
     }
 }
