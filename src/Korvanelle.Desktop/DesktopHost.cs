@@ -84,10 +84,8 @@ public sealed unsafe class DesktopHost : IDisposable
         _renderer = new RaylibRenderer(World, _font, _textures, _mask, _frame);
         World.Screen.ResolutionHandler = SetResolution;
         World.Screen.CaptureHandler = RequestScreenshot;
-        StartupPhases.Mark("host");
-        SetIcon();
         ReportScreen();
-        StartupPhases.Mark("icon");
+        StartupPhases.Mark("host");
     }
 
     public World World { get; }
@@ -165,6 +163,8 @@ public sealed unsafe class DesktopHost : IDisposable
                 first = false;
                 StartupPhases.Mark("frame");
                 FirstFrameDrawn?.Invoke();
+                // nobody sees the icon before the window's first picture: it waits until then
+                SetIcon();
             }
             if (_bakedScale != _textures.WantedScale)
             {
