@@ -37,6 +37,7 @@ public sealed unsafe class DesktopHost : IDisposable
         // without a display the backend crashes inside its window call, so ask first
         if (WindowUnavailableException.DisplayProblem(out var probe) is { } noDisplay)
             throw new WindowUnavailableException("cannot open a window: " + noDisplay);
+        NativeHeap.Configure();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(960, 540, "Korvanelle");
@@ -155,6 +156,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private Scene? _preparedScene;
     private float _bakedScale;
+    private bool _trimPending;
     private readonly List<Sprite> _sceneSprites = new();
     private readonly List<Korvanelle.Engine.Image> _persistentImages = new();
     private readonly List<SpriteRenderer> _persistentSprites = new();
@@ -175,13 +177,21 @@ public sealed unsafe class DesktopHost : IDisposable
             _preparedScene = scene;
             CollectSceneSprites();
             _textures.Prepare(_sceneSprites, scale);
+            _trimPending = true;
         }
         else if (scale != _textures.WantedScale)
         {
             CollectSceneSprites();
             _textures.PrepareInBackground(_sceneSprites, scale);
+            _trimPending = true;
         }
         _textures.Poll();
+        // once the pictures are all up, what reading and replacing them freed goes back to the system
+        if (_trimPending && !_textures.Filling && !_textures.Busy)
+        {
+            _trimPending = false;
+            NativeHeap.TrimInBackground();
+        }
     }
 
     // the pictures the current scene's build asked for, and those the persistent objects show
