@@ -19,10 +19,16 @@ public static class ChildProcess
         }
     }
 
+    /// <summary>
+    /// The game to measure: the Korvanelle.dll built beside the benchmark, or the one KORVANELLE_BENCH_GAME
+    /// names (a published build's Korvanelle.dll, or its executable when it is ahead-of-time compiled).
+    /// </summary>
     public static string GameDll
     {
         get
         {
+            if (Environment.GetEnvironmentVariable("KORVANELLE_BENCH_GAME") is { Length: > 0 } asked)
+                return File.Exists(asked) ? Path.GetFullPath(asked) : throw new FileNotFoundException("KORVANELLE_BENCH_GAME: no such file", asked);
             var here = Path.Combine(AppContext.BaseDirectory, "Korvanelle.dll");
             return File.Exists(here) ? here : throw new FileNotFoundException("Korvanelle.dll not built next to the benchmark");
         }
@@ -46,10 +52,13 @@ public static class ChildProcess
         return path;
     }
 
+    /// <summary>Starts a .dll through dotnet, anything else (a native executable) as it is.</summary>
     public static Process Start(IEnumerable<string> arguments, IDictionary<string, string>? env = null)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in arguments)
+        var args = arguments.ToList();
+        bool dll = args[0].EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var psi = new ProcessStartInfo(dll ? "dotnet" : args[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in dll ? args : args.Skip(1))
             psi.ArgumentList.Add(a);
         if (env != null)
             foreach (var (k, v) in env)

@@ -7,7 +7,13 @@ public static class MinimalWindow
 {
     public static int Run()
     {
-        BareWindow.DrawOneFrame(() => Console.WriteLine($"FIRST_FRAME_MS {StartupClock.SinceProcessStart():F1}"));
+        StartupPhases.Mark("main");
+        BareWindow.DrawOneFrame(() =>
+        {
+            Console.WriteLine($"FIRST_FRAME_MS {StartupPhases.SinceProcessStart():F1}");
+            foreach (var line in StartupPhases.Report())
+                Console.WriteLine(line);
+        });
         Console.WriteLine($"PEAK_RSS_KB {Korvanelle.PeakMemory.ResidentKilobytes()}");
         return 0;
     }

@@ -8,7 +8,9 @@ namespace Korvanelle.Desktop;
 /// <summary>
 /// Pictures baked once per raster scale: an SVG is rasterised the first time it is needed at a scale and
 /// its premultiplied pixels are kept in the cache folder, so later starts and scene changes only read a
-/// file. Damaged or missing pictures are logged once and drawn as nothing. Safe on several threads.
+/// file. At the scale 1 (and for the window icon) the pictures baked with the game come first, so a
+/// first start need not rasterise. Damaged or missing pictures are logged once and drawn as nothing.
+/// Safe on several threads.
 /// </summary>
 public sealed unsafe class ArtCache
 {
@@ -16,15 +18,24 @@ public sealed unsafe class ArtCache
     private const int Version = 1;
     private const int HeaderBytes = 32;
 
+    /// <summary>The variant name of the window icon at a size, in the cache and among the shipped pictures.</summary>
+    public static string IconVariant(int size) => "icon" + size;
+
     private readonly CacheFolder _folder;
     private readonly Logger _log;
+    private readonly ShippedArt? _shipped;
     private readonly ConcurrentDictionary<string, bool> _failed = new();
 
-    public ArtCache(CacheFolder folder, Logger log)
+    /// <param name="shipped">The pictures baked with the game, used where the cache has none.</param>
+    public ArtCache(CacheFolder folder, Logger log, ShippedArt? shipped = null)
     {
         _folder = folder;
         _log = log;
+        _shipped = shipped;
     }
+
+    /// <summary>The variant name of a raster scale ("100" for 1, "175" for 1.75).</summary>
+    public static string ScaleVariant(float scale) => $"{scale * 100:F0}";
 
     /// <summary>How many pictures had to be rasterised (not found in the cache) so far.</summary>
     public int Rasterised => _rasterised;
@@ -47,7 +58,7 @@ public sealed unsafe class ArtCache
         if (!path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
             return LoadOther(sprite, path);
         var (w, h) = PixelSize(sprite, scale);
-        return Baked(sprite, path, w, h, CacheName(sprite.Name, $"{scale * 100:F0}"), premultiplied: true);
+        return Baked(sprite, path, w, h, ScaleVariant(scale), premultiplied: true);
     }
 
     /// <summary>The picture's pixels when they are baked at this scale already; null otherwise (nothing is rasterised).</summary>
@@ -57,25 +68,32 @@ public sealed unsafe class ArtCache
         if (path == null || _failed.ContainsKey(sprite.Name) || !path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
             return null;
         var (w, h) = PixelSize(sprite, scale);
-        return Stamp(path, out long length, out long stamp) && _folder.PathOf(CacheName(sprite.Name, $"{scale * 100:F0}")) is { } file
-            ? TryRead(file, w, h, length, stamp) : null;
+        var variant = ScaleVariant(scale);
+        if (Stamp(path, out long length, out long stamp) && _folder.PathOf(CacheName(sprite.Name, variant)) is { } file && TryRead(file, w, h, length, stamp) is { } cached)
+            return cached;
+        return _shipped?.TryRead(sprite.Name, variant, path, w, h);
     }
 
     /// <summary>Whether the picture is baked at this scale (only the file's header is read).</summary>
     public bool IsCached(Sprite sprite, float scale)
     {
         var (w, h) = PixelSize(sprite, scale);
-        return sprite.SourcePath is { } path && path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) && Stamp(path, out long length, out long stamp) && _folder.PathOf(CacheName(sprite.Name, $"{scale * 100:F0}")) is { } file
-            && HeaderMatches(file, w, h, length, stamp);
+        var variant = ScaleVariant(scale);
+        if (sprite.SourcePath is not { } path || !path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+            return false;
+        return (Stamp(path, out long length, out long stamp) && _folder.PathOf(CacheName(sprite.Name, variant)) is { } file && HeaderMatches(file, w, h, length, stamp))
+            || _shipped?.Has(sprite.Name, variant, path, w, h) == true;
     }
 
     /// <summary>Reads a baked picture row by row into a larger buffer at (x, y); false when it is not baked as it is now.</summary>
     public bool TryReadInto(Sprite sprite, float scale, PixelBuffer target, int x, int y)
     {
         var (w, h) = PixelSize(sprite, scale);
-        if (sprite.SourcePath is not { } path || !Stamp(path, out long length, out long stamp)
-            || _folder.PathOf(CacheName(sprite.Name, $"{scale * 100:F0}")) is not { } file || x + w > target.Width || y + h > target.Height)
+        var variant = ScaleVariant(scale);
+        if (sprite.SourcePath is not { } path || !Stamp(path, out long length, out long stamp) || x + w > target.Width || y + h > target.Height)
             return false;
+        if (_folder.PathOf(CacheName(sprite.Name, variant)) is not { } file || !HeaderMatches(file, w, h, length, stamp))
+            return _shipped?.TryReadInto(sprite.Name, variant, path, w, h, target.Data + ((long)y * target.Width + x) * 4, target.Width * 4L) == true;
         try
         {
             using var handle = File.OpenHandle(file);
@@ -117,7 +135,7 @@ public sealed unsafe class ArtCache
     {
         if (sprite.SourcePath is not { } path || !path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) || _failed.ContainsKey(sprite.Name))
             return null;
-        return Baked(sprite, path, size, size, CacheName(sprite.Name, "icon" + size), premultiplied: false);
+        return Baked(sprite, path, size, size, IconVariant(size), premultiplied: false);
     }
 
     private CancellationTokenSource? _bakeAll;
@@ -183,8 +201,9 @@ public sealed unsafe class ArtCache
     private static string CacheName(string sprite, string variant)
         => "art/" + sprite.Replace('/', '~').Replace('\\', '~') + "@" + variant + ".px";
 
-    private PixelBuffer? Baked(Sprite sprite, string path, int w, int h, string name, bool premultiplied)
+    private PixelBuffer? Baked(Sprite sprite, string path, int w, int h, string variant, bool premultiplied)
     {
+        var name = CacheName(sprite.Name, variant);
         long length, stamp;
         try
         {
@@ -199,6 +218,8 @@ public sealed unsafe class ArtCache
         }
         if (_folder.PathOf(name) is { } file && TryRead(file, w, h, length, stamp) is { } cached)
             return cached;
+        if (_shipped?.TryRead(sprite.Name, variant, path, w, h) is { } shipped)
+            return shipped;
         var pixels = SvgRaster.Rasterize(path, w, h, out var error);
         if (pixels == null)
         {
@@ -286,7 +307,8 @@ public sealed unsafe class ArtCache
         return pixels;
     }
 
-    private static void Unpremultiply(PixelBuffer pixels)
+    /// <summary>Premultiplied pixels back to straight alpha, in place (the window icon).</summary>
+    public static void Unpremultiply(PixelBuffer pixels)
     {
         var p = pixels.Span;
         for (int i = 0; i + 3 < p.Length; i += 4)

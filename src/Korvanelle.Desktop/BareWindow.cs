@@ -14,11 +14,14 @@ public static class BareWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(DesktopHost.WindowFlags);
         Raylib.InitWindow(960, 540, "minimal");
+        StartupPhases.Mark("window");
         Raylib.InitAudioDevice();
+        StartupPhases.Mark("audio");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.RayWhite);
         Raylib.DrawText("hello", 20, 20, 20, Color.Black);
         Raylib.EndDrawing();
+        StartupPhases.Mark("frame");
         firstFrameDrawn();
         if (Raylib.IsAudioDeviceReady())
             Raylib.CloseAudioDevice();

@@ -19,6 +19,10 @@ public sealed unsafe class DesktopHost : IDisposable
     /// </summary>
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
 
+    /// <summary>The picture the window icon is made of, and its size in pixels.</summary>
+    public const string IconSprite = "velka/meter_0";
+    public const int IconSize = 64;
+
     private readonly NativeLeakTracker _leaks;
     private readonly RaylibFont _font;
     private readonly SpriteTextures _textures;
@@ -37,10 +41,24 @@ public sealed unsafe class DesktopHost : IDisposable
         // without a display the backend crashes inside its window call, so ask first
         if (WindowUnavailableException.DisplayProblem(out var probe) is { } noDisplay)
             throw new WindowUnavailableException("cannot open a window: " + noDisplay);
+        StartupPhases.Mark("display");
         NativeHeap.Configure();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var log = earlyLog ?? new Logger();
+        _leaks = new NativeLeakTracker(platform);
+        var cache = new CacheFolder(Path.Combine(platform.PersistentDataPath, "cache"), log);
+        var fontPath = Path.Combine(assetRoot, "fonts", "MTLmr3m.ttf");
+        // the sound device and the glyph atlas need no window: they are made on other threads while it opens
+        var audio = Task.Run(() => new RaylibAudioBackend(log, _leaks));
+        var font = Task.Run(() =>
+        {
+            // a damaged font file can crash the backend's font loader, so it is not handed over at all
+            var fallback = CheckFont(fontPath, platform, log);
+            return (Fallback: fallback, Font: new RaylibFont(fallback == null ? fontPath : "", log, () => GlyphSet.Collect(assetRoot), GlyphSet.Sources(assetRoot), cache, uploadLater: true));
+        });
         Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(960, 540, "Korvanelle");
+        StartupPhases.Mark("window");
         WindowUnavailableException.Release(probe);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("cannot open a window: the window system refused it");
@@ -48,21 +66,18 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // vsync hints are ignored under some X servers; the target keeps the pace there
         Raylib.SetTargetFPS(60);
-        _leaks = new NativeLeakTracker(platform);
-        var log = earlyLog ?? new Logger();
-        _audio = new RaylibAudioBackend(log, _leaks);
-        var cache = new CacheFolder(Path.Combine(platform.PersistentDataPath, "cache"), log);
         _frame = new FrameShader();
         if (!_frame.IsValid)
             log.Warn("frame shader could not be compiled; drawing with the default one");
-        var fontPath = Path.Combine(assetRoot, "fonts", "MTLmr3m.ttf");
-        // a damaged font file can crash the backend's font loader, so it is not handed over at all
-        _fontFallback = CheckFont(fontPath, platform, log);
-        _font = new RaylibFont(_fontFallback == null ? fontPath : "", log, () => GlyphSet.Collect(assetRoot), GlyphSet.Sources(assetRoot), cache, singleChannel: _frame.IsValid);
+        _audio = audio.GetAwaiter().GetResult();
+        StartupPhases.Mark("audio");
+        (_fontFallback, _font) = font.GetAwaiter().GetResult();
+        _font.Upload(singleChannel: _frame.IsValid);
+        StartupPhases.Mark("font");
         World = new World(_audio, _font, assetRoot, platform);
         // the world's log goes on into the program's log (file and console)
         World.Log.AddSink(log.Write);
-        _art = new ArtCache(cache, log);
+        _art = new ArtCache(cache, log, new ShippedArt(Path.Combine(assetRoot, "baked")));
         _textures = new SpriteTextures(_art, _leaks);
         _mask = new AlphaMaskShader();
         if (!_mask.IsValid)
@@ -70,8 +85,8 @@ public sealed unsafe class DesktopHost : IDisposable
         _renderer = new RaylibRenderer(World, _font, _textures, _mask, _frame);
         World.Screen.ResolutionHandler = SetResolution;
         World.Screen.CaptureHandler = RequestScreenshot;
-        SetIcon();
         ReportScreen();
+        StartupPhases.Mark("host");
     }
 
     public World World { get; }
@@ -123,8 +138,12 @@ public sealed unsafe class DesktopHost : IDisposable
             // a stalled frame (window dragged, machine busy) must not teleport animations
             World.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameStep));
             long t1 = Stopwatch.GetTimestamp();
+            if (first)
+                StartupPhases.Mark("step");
             _font.ApplyPending();
             PreparePictures();
+            if (first)
+                StartupPhases.Mark("pictures");
             Raylib.BeginDrawing();
             long t2 = Stopwatch.GetTimestamp();
             _renderer.Draw();
@@ -143,7 +162,10 @@ public sealed unsafe class DesktopHost : IDisposable
             if (first)
             {
                 first = false;
+                StartupPhases.Mark("frame");
                 FirstFrameDrawn?.Invoke();
+                // nobody sees the icon before the window's first picture: it waits until then
+                SetIcon();
             }
             if (_bakedScale != _textures.WantedScale)
             {
@@ -238,12 +260,12 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private void SetIcon()
     {
-        if (World.Resources.LoadSprite("velka/meter_0") is not { } face)
+        if (World.Resources.LoadSprite(IconSprite) is not { } face)
             return;
-        using var pixels = _art.Icon(face, 64);
+        using var pixels = _art.Icon(face, IconSize);
         if (pixels == null)
             return;
-        var icon = new Raylib_cs.Image { Data = pixels.Data, Width = 64, Height = 64, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var icon = new Raylib_cs.Image { Data = pixels.Data, Width = IconSize, Height = IconSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetWindowIcon(icon);
     }
 

@@ -8,7 +8,9 @@ namespace Korvanelle.Desktop;
 /// The bundled font as a glyph atlas. Every codepoint the game will draw is baked up front; a string that
 /// brings a new one queues it, and the atlas is rebuilt before the next frame is drawn. The atlas is one
 /// channel of coverage with its mipmaps built on the CPU, kept whole in a cache file, so the next start
-/// reads it straight into native memory and uploads it; only the newest atlas file is kept.
+/// reads it straight into native memory and uploads it; only the newest atlas file is kept. Made with
+/// <c>uploadLater</c>, the atlas is read or baked without a window (on another thread while the window
+/// opens) and goes to the GPU at <see cref="Upload"/>.
 /// </summary>
 public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
 {
@@ -20,7 +22,9 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
 
     private readonly string _path;
     private readonly CacheFolder? _cache;
-    private readonly bool _singleChannel;
+    private bool _singleChannel;
+    private bool _uploadLater;
+    private MipChain? _staged;
     private readonly Logger _log;
     private readonly HashSet<int> _codepoints = new();
     private readonly HashSet<int> _pending = new();
@@ -32,12 +36,15 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
     /// <param name="singleChannel">False when the frame shader is missing: the atlas is uploaded as grey and alpha for the default one.</param>
     /// <param name="initial">The codepoints to bake, asked for only when there is no cached atlas for <paramref name="sources"/>.</param>
     /// <param name="sources">The files the initial set is drawn from: a cached atlas is used while none of them has changed.</param>
-    public RaylibFont(string path, Logger log, Func<IEnumerable<int>> initial, IEnumerable<string>? sources = null, CacheFolder? cache = null, bool singleChannel = true)
+    /// <param name="uploadLater">Keeps the atlas in memory until <see cref="Upload"/>: nothing here needs a window then.</param>
+    public RaylibFont(string path, Logger log, Func<IEnumerable<int>> initial, IEnumerable<string>? sources = null, CacheFolder? cache = null, bool singleChannel = true,
+        bool uploadLater = false)
     {
         _path = path;
         _log = log;
         _cache = cache;
         _singleChannel = singleChannel;
+        _uploadLater = uploadLater;
         var sw = System.Diagnostics.Stopwatch.StartNew();
         _sourceKey = SourceKey(sources ?? []);
         var cacheName = CacheName();
@@ -47,7 +54,7 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
             foreach (var cp in _glyphs.Keys)
                 _codepoints.Add(cp);
             Version++;
-            _log.Info($"font atlas: {_glyphs.Count} glyphs, {_atlas.Width}x{_atlas.Height}, {sw.ElapsedMilliseconds} ms (cached)");
+            _log.Info($"font atlas: {_glyphs.Count} glyphs, {AtlasSize}, {sw.ElapsedMilliseconds} ms (cached)");
             return;
         }
         for (int c = 32; c < 127; c++)
@@ -63,7 +70,23 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
     public int Version { get; private set; }
     public Texture2D Texture => _atlas;
     public int GlyphCount => _glyphs.Count;
-    public bool Loaded => _atlas.Id != 0 && _glyphs.Count > 0;
+    public bool Loaded => (_atlas.Id != 0 || _staged != null) && _glyphs.Count > 0;
+
+    private string AtlasSize => _staged is { } s ? $"{s.Width}x{s.Height}" : $"{_atlas.Width}x{_atlas.Height}";
+
+    /// <summary>Sends an atlas made with <c>uploadLater</c> to the GPU; from now on every rebuild is uploaded at once.</summary>
+    /// <param name="singleChannel">False when the frame shader is missing: the atlas goes up as grey and alpha for the default one.</param>
+    public void Upload(bool singleChannel)
+    {
+        _singleChannel = singleChannel;
+        _uploadLater = false;
+        if (_staged is { } atlas)
+        {
+            _staged = null;
+            UploadAtlas(atlas);
+            atlas.Dispose();
+        }
+    }
 
     /// <summary>Whether the last rebuild came from the cache file.</summary>
     public bool FromCache { get; private set; }
@@ -123,7 +146,7 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
             return;
         }
         Version++;
-        _log.Info($"font atlas: {_glyphs.Count} glyphs, {_atlas.Width}x{_atlas.Height}, {sw.ElapsedMilliseconds} ms{(FromCache ? " (cached)" : "")}");
+        _log.Info($"font atlas: {_glyphs.Count} glyphs, {AtlasSize}, {sw.ElapsedMilliseconds} ms{(FromCache ? " (cached)" : "")}");
     }
 
     // the atlas file belongs to this font, this bake and these source files as they are now; a codepoint
@@ -180,12 +203,13 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
         byte* file = Raylib.LoadFileData(_path, ref fileSize);
         if (file == null || fileSize <= 0)
             return;
-        GlyphInfo* infos;
-        fixed (int* c = cps)
-            infos = Raylib.LoadFontData(file, fileSize, BakeSize, c, cps.Length, FontType.Default);
+        var parts = RenderGlyphs(file, fileSize, cps);
         Raylib.UnloadFileData(file);
-        if (infos == null)
+        if (parts == null)
             return;
+        var infos = new GlyphInfo[cps.Length];
+        for (int p = 0, at = 0; p < parts.Length; at += parts[p].Count, p++)
+            new ReadOnlySpan<GlyphInfo>((GlyphInfo*)parts[p].Infos, parts[p].Count).CopyTo(infos.AsSpan(at));
         try
         {
             var sizes = new List<(int W, int H)>(cps.Length);
@@ -213,30 +237,65 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
                 glyphs.Add((info.Value, new Entry(info.AdvanceX, info.OffsetX, info.OffsetY, new Rectangle(gx, gy, gw, gh))));
             }
             atlas.BuildLevels();
-            Install(glyphs, BakeSize, Padding, atlas);
             if (cacheName != null && _cache != null)
             {
                 if (_cache.Write(cacheName, s => WriteCache(s, glyphs, atlas)))
                     _cache.Prune("font-*.atlas", cacheName);
             }
-            atlas.Dispose();
+            Install(glyphs, BakeSize, Padding, atlas);
         }
         finally
         {
-            Raylib.UnloadFontData(infos, cps.Length);
+            foreach (var part in parts)
+                if (part.Infos != IntPtr.Zero)
+                    Raylib.UnloadFontData((GlyphInfo*)part.Infos, part.Count);
         }
     }
 
+    // the glyph images of a large set take a while: drawn in a few parts on several cores
+    private static (IntPtr Infos, int Count)[]? RenderGlyphs(byte* file, int fileSize, int[] cps)
+    {
+        int n = Math.Clamp(Math.Min(Environment.ProcessorCount, cps.Length / 128), 1, 8);
+        var parts = new (IntPtr Infos, int Count)[n];
+        Parallel.For(0, n, p =>
+        {
+            int from = cps.Length * p / n, to = cps.Length * (p + 1) / n;
+            if (to > from)
+                fixed (int* c = &cps[from])
+                    parts[p] = ((IntPtr)Raylib.LoadFontData(file, fileSize, BakeSize, c, to - from, FontType.Default), to - from);
+        });
+        if (!parts.Any(p => p.Infos == IntPtr.Zero && p.Count > 0))
+            return parts;
+        foreach (var p in parts)
+            if (p.Infos != IntPtr.Zero)
+                Raylib.UnloadFontData((GlyphInfo*)p.Infos, p.Count);
+        return null;
+    }
+
+    // takes the atlas: uploaded (and freed) now, or kept for Upload
     private void Install(List<(int Cp, Entry E)> glyphs, int baseSize, int padding, MipChain atlas)
     {
         if (_atlas.Id != 0)
             Raylib.UnloadTexture(_atlas);
         _atlas = default;
+        _staged?.Dispose();
+        _staged = null;
         _glyphs.Clear();
         foreach (var (cp, e) in glyphs)
             _glyphs[cp] = e;
         _baseSize = baseSize;
         _padding = padding;
+        if (_uploadLater)
+            _staged = atlas;
+        else
+        {
+            UploadAtlas(atlas);
+            atlas.Dispose();
+        }
+    }
+
+    private void UploadAtlas(MipChain atlas)
+    {
         if (_singleChannel)
             _atlas = Upload(atlas.Data, atlas.Width, atlas.Height, atlas.Levels, PixelFormat.UncompressedGrayscale);
         else
@@ -311,7 +370,9 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
             if (stream.Length - stream.Position != atlas.Length)
                 return false;
             stream.ReadExactly(new Span<byte>(atlas.Data, checked((int)atlas.Length)));
-            Install(glyphs, baseSize, padding, atlas);
+            var read = atlas;
+            atlas = null;
+            Install(glyphs, baseSize, padding, read);
             return Loaded;
         }
         catch (Exception e) when (e is IOException or EndOfStreamException or UnauthorizedAccessException)
@@ -327,6 +388,8 @@ public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
 
     public void Dispose()
     {
+        _staged?.Dispose();
+        _staged = null;
         if (_atlas.Id != 0)
             Raylib.UnloadTexture(_atlas);
         _atlas = default;

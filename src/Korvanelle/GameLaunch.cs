@@ -24,7 +24,12 @@ public static class GameLaunch
         if (options.AutoplayPlan != null)
             AutoPlayer.Attach(world, options.AutoplayPlan, options.ShotsDir);
         if (options.ReportStartup)
-            host.FirstFrameDrawn = () => Console.WriteLine($"FIRST_FRAME_MS {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F1}");
+            host.FirstFrameDrawn = () =>
+            {
+                Console.WriteLine($"FIRST_FRAME_MS {StartupPhases.SinceProcessStart():F1}");
+                foreach (var line in StartupPhases.Report())
+                    Console.WriteLine(line);
+            };
         if (options.ReportFrames)
         {
             // GL draws are counted on the typing screen, the one the player looks at longest

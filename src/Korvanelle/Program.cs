@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupPhases.Mark("main");
         WindowsConsole.AttachToParent();
         if (Array.IndexOf(args, "--check-content") >= 0)
             return ContentChecker.RunFromCommandLine(Console.Out);
@@ -14,6 +15,7 @@ public static class Program
         foreach (var problem in options.Problems)
             Console.Error.WriteLine(problem);
         var platform = GamePlatform.Create();
+        StartJitProfile(platform);
         var log = new Logger();
         using var file = new FileLogSink(Path.Combine(GamePlatform.LogDirectory(platform), "korvanelle.log"));
         log.AddSink(file.Write);
@@ -30,6 +32,7 @@ public static class Program
             using var host = new DesktopHost(AssetLocator.Find(), platform, log);
             host.Automation = automation;
             GameLaunch.Prepare(host, options);
+            StartupPhases.Mark("prepare");
             host.Run();
             GameLaunch.Report(host, options);
             return 0;
@@ -45,6 +48,25 @@ public static class Program
             log.Error("the game stopped on an error: " + e);
             Console.Error.WriteLine("Korvanelle stopped on an error; see " + file.Path);
             return 1;
+        }
+    }
+
+    /// <summary>
+    /// The runtime notes which methods this run compiles, in the cache folder; the next start compiles
+    /// them on another core ahead of the code that calls them, while the window is still opening.
+    /// </summary>
+    private static void StartJitProfile(PlatformInfo platform)
+    {
+        try
+        {
+            var folder = Path.Combine(platform.PersistentDataPath, "cache");
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // without the folder every start compiles as it goes
         }
     }
 }

@@ -41,6 +41,23 @@ public class PictureCacheWindowTests
     }
 
     [WindowFact]
+    public void A_first_start_ever_draws_the_title_from_the_pictures_shipped_with_the_game_and_rasterises_none()
+    {
+        var data = TestPaths.NewTempDir("cache-first");
+        var shots = TestPaths.NewTempDir("cache-first-shots");
+
+        // long enough for the background bake to have gone through every picture
+        var run = GameProcess.Run($"120 shot {shots}/title.png\n600 quit\n", dataDir: data);
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("art: 0 pictures rasterised this run", run.Output);
+        var art = Path.Combine(CacheDir(data), "art");
+        Assert.False(Directory.Exists(art) && Directory.EnumerateFiles(art).Any(), "nothing rasterised into the cache at the scale 1");
+        var shot = ScreenImage.Load(Path.Combine(shots, "title.png"));
+        Assert.True(shot.DistinctColours() > 200, "the title's pictures");
+    }
+
+    [WindowFact]
     public void A_cache_folder_that_cannot_be_written_costs_one_log_line_and_nothing_else()
     {
         var data = TestPaths.NewTempDir("cache-blocked");

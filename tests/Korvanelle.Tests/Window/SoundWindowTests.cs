@@ -4,14 +4,16 @@ namespace Korvanelle.Tests.Window;
 
 public class SoundWindowTests
 {
-    // the first scene starts "velka_title"; taps on its button play "decide"
+    // the first scene starts "velka_title"; taps on its button play "decide". The taps come late
+    // enough that at step 0 the silence before them is most of the recording, however soon the game
+    // draws its first frame after opening the sound device and however late the recorder finds it
     private const string Script = """
-        150 tap -170 -190
-        165 tap -170 -190
-        180 tap -170 -190
-        195 tap -170 -190
-        210 tap -170 -190
-        260 quit
+        300 tap -170 -190
+        315 tap -170 -190
+        330 tap -170 -190
+        345 tap -170 -190
+        360 tap -170 -190
+        410 quit
         """;
 
     private static double[] Record(int bgmStep)
@@ -32,7 +34,7 @@ public class SoundWindowTests
     {
         var loud = Record(2);
         var quiet = Record(0);
-        // music starts with the first frames (however long start-up took); the taps come 2.5 s later
+        // music starts with the first frames (however long start-up took); the taps come 5 s later
         int onset = Array.FindIndex(loud, w => w > 0.005);
         Assert.True(onset >= 0, "something was heard at step 2");
         double music = Median(loud.Skip(onset + 1).Take(10));
