@@ -42,6 +42,7 @@ public sealed unsafe class DesktopHost : IDisposable
         if (WindowUnavailableException.DisplayProblem(out var probe) is { } noDisplay)
             throw new WindowUnavailableException("cannot open a window: " + noDisplay);
         StartupPhases.Mark("display");
+        NativeHeap.Configure();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var log = earlyLog ?? new Logger();
         _leaks = new NativeLeakTracker(platform);
@@ -185,6 +186,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private Scene? _preparedScene;
     private float _bakedScale;
     private long _frameStart;
+    private bool _trimPending;
     private readonly List<Sprite> _sceneSprites = new();
     private readonly HashSet<Sprite> _seen = new();
     private readonly List<Korvanelle.Engine.Image> _persistentImages = new();
@@ -206,13 +208,21 @@ public sealed unsafe class DesktopHost : IDisposable
             _preparedScene = scene;
             CollectSceneSprites();
             _textures.Prepare(_sceneSprites, scale);
+            _trimPending = true;
         }
         else if (scale != _textures.Scale)
         {
             CollectSceneSprites();
             _textures.Rescale(_sceneSprites, scale);
+            _trimPending = true;
         }
         _textures.Poll(_frameStart);
+        // once the pictures are all up, what reading and replacing them freed goes back to the system
+        if (_trimPending && !_textures.Filling)
+        {
+            _trimPending = false;
+            NativeHeap.TrimInBackground();
+        }
     }
 
     // the pictures the current scene's build asked for, and those the persistent objects show; those the
