@@ -23,8 +23,10 @@ public static class GameLaunch
             world.Scenes.Switch(FirstScene(world, options.FirstScene));
         if (options.AutoplayPlan != null)
             AutoPlayer.Attach(world, options.AutoplayPlan, options.ShotsDir);
+        // the first save comes soon after the title; its serializer and cipher are readied meanwhile
+        host.FirstFrameDrawn = () => Task.Run(SaveDataBase.WarmUp);
         if (options.ReportStartup)
-            host.FirstFrameDrawn = () =>
+            host.FirstFrameDrawn += () =>
             {
                 Console.WriteLine($"FIRST_FRAME_MS {StartupPhases.SinceProcessStart():F1}");
                 foreach (var line in StartupPhases.Report())

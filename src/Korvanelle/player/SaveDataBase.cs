@@ -116,6 +116,30 @@ public sealed class SaveDataBase
         }
     }
 
+    /// <summary>
+    /// Runs the serializer and the cipher once on throwaway data, so the first real save (often the
+    /// first tap on a sheet) does not pay their start-up inside a frame. Safe on any thread.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            var data = new Serialization<string, string>(new OrderedDictionary<string, string> { ["warm"] = "0" });
+            data.PrepareForWrite();
+            var json = JsonSerializer.Serialize(data, SaveJsonContext.Save.SerializationStringString);
+            // a key of its own: the game's key is never touched off the main thread
+            using var aes = System.Security.Cryptography.Aes.Create();
+            var filled = new byte[(Encoding.UTF8.GetByteCount(json) + 15) / 16 * 16];
+            Encoding.UTF8.GetBytes(json, filled);
+            aes.EncryptCbc(filled, new byte[16], System.Security.Cryptography.PaddingMode.None);
+            Convert.ToBase64String(filled);
+        }
+        catch (Exception e) when (e is System.Security.Cryptography.CryptographicException or PlatformNotSupportedException)
+        {
+            // the real save reports its own failure; a warm-up has nothing to say
+        }
+    }
+
     public void Save()
     {
         var full = FullPath;

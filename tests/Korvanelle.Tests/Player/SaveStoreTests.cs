@@ -47,6 +47,25 @@ public class SaveStoreTests
     }
 
     [Fact]
+    public async Task The_save_warm_up_runs_off_the_main_thread_without_the_key_and_writes_nothing()
+    {
+        var (host, _) = SaveKit.Start();
+        var dir = SaveKit.SaveDir(host);
+        var before = Directory.Exists(dir) ? Directory.GetFileSystemEntries(dir) : [];
+        var (key, iv) = (SaveCipher.cipherKey, SaveCipher.cipherIV);
+        SaveCipher.cipherKey = "";
+        try
+        {
+            await Task.Run(SaveDataBase.WarmUp);
+        }
+        finally
+        {
+            (SaveCipher.cipherKey, SaveCipher.cipherIV) = (key, iv);
+        }
+        Assert.Equal(before, Directory.Exists(dir) ? Directory.GetFileSystemEntries(dir) : []);
+    }
+
+    [Fact]
     public void A_new_world_reads_the_file_again()
     {
         var (host, _) = SaveKit.Start();
