@@ -165,6 +165,7 @@ public sealed unsafe class DesktopHost : IDisposable
                 TakeScreenshots();
             Raylib.EndDrawing();
             _frameStart = Stopwatch.GetTimestamp();
+            _lastDrawAndShowMs = Stopwatch.GetElapsedTime(t2, _frameStart).TotalMilliseconds;
             Times?.EndFrame();
             if (first)
             {
@@ -186,6 +187,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private Scene? _preparedScene;
     private float _bakedScale;
     private long _frameStart;
+    private double _lastDrawAndShowMs;
     private bool _trimPending;
     private readonly List<Sprite> _sceneSprites = new();
     private readonly HashSet<Sprite> _seen = new();
@@ -216,7 +218,7 @@ public sealed unsafe class DesktopHost : IDisposable
             _textures.Rescale(_sceneSprites, scale);
             _trimPending = true;
         }
-        _textures.Poll(_frameStart);
+        _textures.Poll(_frameStart, _lastDrawAndShowMs);
         // once the pictures are all up, what reading and replacing them freed goes back to the system
         if (_trimPending && !_textures.Filling)
         {

@@ -23,9 +23,22 @@ public sealed unsafe class SpriteTextures : IDisposable
 
     /// <summary>
     /// How far into a frame (from the end of the one before, its step and a scene's build included)
-    /// texture work may go; beyond it only one picture a frame goes up and the rest wait.
+    /// texture work may go at most; beyond it only one picture a frame goes up and the rest wait.
     /// </summary>
     public const double FrameWorkMs = 22;
+
+    /// <summary>The least share a frame keeps for texture work, however dear showing frames is.</summary>
+    public const double MinFrameWorkMs = 4;
+
+    /// <summary>
+    /// What a whole frame may take: the texture work's share is what is left of it once the last
+    /// frame's drawing and showing are counted (a large window under software GL shows slowly).
+    /// </summary>
+    public const double FrameGoalMs = 40;
+
+    /// <summary>The share of a frame texture work may take after a frame that spent this long drawing and showing.</summary>
+    public static double WorkShare(double lastDrawAndShowMs)
+        => Math.Clamp(FrameGoalMs - lastDrawAndShowMs, MinFrameWorkMs, FrameWorkMs);
 
     private const int MaxSide = 4096;
 
@@ -104,9 +117,9 @@ public sealed unsafe class SpriteTextures : IDisposable
     }
 
     /// <summary>Once a frame before drawing: uploads pictures left out of the last frame, then what the worker has read, within the frame's share.</summary>
-    public void Poll(long frameStart)
+    public void Poll(long frameStart, double lastDrawAndShowMs)
     {
-        _deadline = frameStart + (long)(FrameWorkMs * Stopwatch.Frequency / 1000);
+        _deadline = frameStart + (long)(WorkShare(lastDrawAndShowMs) * Stopwatch.Frequency / 1000);
         _createdThisFrame = false;
         _workThisFrame = 0;
         // a frame already past its share (a scene's build) leaves the pictures to the next one
