@@ -40,6 +40,18 @@ public sealed unsafe class ShippedArt
         return h;
     }
 
+    /// <summary>Reads a baked file's header, leaving the stream at its pixels; false when it is not a baked picture of this version.</summary>
+    public static bool TryReadHeader(Stream from, out int width, out int height, out ulong svgHash)
+    {
+        Span<int> head = stackalloc int[6];
+        bool ok = from.ReadAtLeast(MemoryMarshal.AsBytes(head), HeaderBytes, throwOnEndOfStream: false) == HeaderBytes
+            && head[0] == Magic && head[1] == Version;
+        width = ok ? head[2] : 0;
+        height = ok ? head[3] : 0;
+        svgHash = ok ? (uint)head[4] | ((ulong)(uint)head[5] << 32) : 0;
+        return ok;
+    }
+
     /// <summary>Writes one baked picture: the header, then the pixel rows compressed.</summary>
     public static void Write(Stream to, int width, int height, ulong svgHash, ReadOnlySpan<byte> pixels)
     {
@@ -103,10 +115,7 @@ public sealed unsafe class ShippedArt
         if (!File.Exists(path) || SvgHash(svgPath) is not { } hash)
             return null;
         var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-        Span<int> head = stackalloc int[6];
-        if (file.ReadAtLeast(MemoryMarshal.AsBytes(head), HeaderBytes, throwOnEndOfStream: false) == HeaderBytes
-            && head[0] == Magic && head[1] == Version && head[2] == width && head[3] == height
-            && (uint)head[4] == (uint)hash && (uint)head[5] == (uint)(hash >> 32))
+        if (TryReadHeader(file, out int w, out int h, out ulong madeFrom) && w == width && h == height && madeFrom == hash)
             return file;
         file.Dispose();
         return null;

@@ -106,13 +106,8 @@ public sealed class ArtBaker
         try
         {
             using var s = System.IO.File.OpenRead(file);
-            Span<int> head = stackalloc int[6];
-            if (s.ReadAtLeast(MemoryMarshal.AsBytes(head), ShippedArt.HeaderBytes, throwOnEndOfStream: false) != ShippedArt.HeaderBytes
-                || head[0] != ShippedArt.Magic || head[1] != ShippedArt.Version)
+            if (!ShippedArt.TryReadHeader(s, out w, out h, out madeFrom))
                 return "not a baked picture of this version";
-            w = head[2];
-            h = head[3];
-            madeFrom = (uint)head[4] | ((ulong)(uint)head[5] << 32);
             if (w != job.Width || h != job.Height)
                 return $"baked at {w}x{h}, the SVG asks for {job.Width}x{job.Height}";
             if (madeFrom != hash)
