@@ -156,6 +156,36 @@ public sealed unsafe class ArtCache
         _bakeThread.Start();
     }
 
+    /// <summary>
+    /// Bakes these pictures at this scale on a pool thread, one after another, where they are not baked
+    /// yet, so the frame that first draws one reads it from the cache; a newer call drops what is left of
+    /// an older one.
+    /// </summary>
+    public void BakeSoon(IReadOnlyList<Sprite> sprites, float scale)
+    {
+        int turn = Interlocked.Increment(ref _soonTurn);
+        if (!_folder.Writable)
+            return;
+        var todo = new List<Sprite>();
+        foreach (var s in sprites)
+            if (s.SourcePath is { } path && path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) && !HasFailed(s))
+                todo.Add(s);
+        if (todo.Count == 0)
+            return;
+        _ = Task.Run(() =>
+        {
+            foreach (var s in todo)
+            {
+                if (Volatile.Read(ref _soonTurn) != turn)
+                    return;
+                if (!IsCached(s, scale))
+                    Get(s, scale)?.Dispose();
+            }
+        });
+    }
+
+    private int _soonTurn;
+
     public void StopBackgroundBake()
     {
         _bakeAll?.Cancel();

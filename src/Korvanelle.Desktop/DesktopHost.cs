@@ -190,6 +190,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private double _lastDrawAndShowMs;
     private bool _trimPending;
     private readonly List<Sprite> _sceneSprites = new();
+    private readonly List<Sprite> _laterSprites = new();
     private readonly HashSet<Sprite> _seen = new();
     private readonly List<Korvanelle.Engine.Image> _persistentImages = new();
     private readonly List<SpriteRenderer> _persistentSprites = new();
@@ -210,12 +211,14 @@ public sealed unsafe class DesktopHost : IDisposable
             _preparedScene = scene;
             CollectSceneSprites();
             _textures.Prepare(_sceneSprites, scale);
+            _art.BakeSoon(_laterSprites, scale);
             _trimPending = true;
         }
         else if (scale != _textures.Scale)
         {
             CollectSceneSprites();
             _textures.Rescale(_sceneSprites, scale);
+            _art.BakeSoon(_laterSprites, scale);
             _trimPending = true;
         }
         _textures.Poll(_frameStart, _lastDrawAndShowMs);
@@ -227,29 +230,29 @@ public sealed unsafe class DesktopHost : IDisposable
         }
     }
 
-    // the pictures the current scene's build asked for, and those the persistent objects show; those the
-    // scene's objects hold come first, in hierarchy order (about the order they are drawn), so pictures
-    // drawn together share a page
+    // the pictures the scene's shown objects hold, and those the persistent objects show, in hierarchy
+    // order (about the order they are drawn), so pictures drawn together share a page; the pictures of
+    // hidden objects (closed sheets) and those only loaded (faces a clip may switch to) are laid out and
+    // put up when first drawn, so pages hold what can be seen rather than all a scene might show — they
+    // are only made sure of in the cache, for that frame to read them
     private void CollectSceneSprites()
     {
         _sceneSprites.Clear();
+        _laterSprites.Clear();
         _seen.Clear();
         int epoch = World.Resources.SceneEpoch;
         _persistentImages.Clear();
         _persistentSprites.Clear();
         foreach (var root in World.Scenes.ActiveScene.Roots)
         {
-            root.GetComponentsInChildren(_persistentSprites, true);
-            root.GetComponentsInChildren(_persistentImages, true);
+            root.GetComponentsInChildren(_persistentSprites);
+            root.GetComponentsInChildren(_persistentImages);
         }
         foreach (var sr in _persistentSprites)
-            if (sr.Sprite is { } s && s.LastSceneEpoch == epoch && _seen.Add(s))
+            if (sr.Sprite is { } s && sr.Enabled && s.LastSceneEpoch == epoch && _seen.Add(s))
                 _sceneSprites.Add(s);
         foreach (var img in _persistentImages)
-            if (img.Sprite is { } s && s.LastSceneEpoch == epoch && _seen.Add(s))
-                _sceneSprites.Add(s);
-        foreach (var s in World.Resources.LoadedSprites)
-            if (s.LastSceneEpoch == epoch && _seen.Add(s))
+            if (img.Sprite is { } s && img.Enabled && s.LastSceneEpoch == epoch && _seen.Add(s))
                 _sceneSprites.Add(s);
         _persistentImages.Clear();
         _persistentSprites.Clear();
@@ -264,6 +267,9 @@ public sealed unsafe class DesktopHost : IDisposable
         foreach (var sr in _persistentSprites)
             if (sr.Sprite is { } s && _seen.Add(s))
                 _sceneSprites.Add(s);
+        foreach (var s in World.Resources.LoadedSprites)
+            if (s.LastSceneEpoch == epoch && _seen.Add(s))
+                _laterSprites.Add(s);
     }
 
     // a font that cannot draw kana stops the game like a missing content file: the title says why,

@@ -40,6 +40,9 @@ public sealed unsafe class SpriteTextures : IDisposable
     public static double WorkShare(double lastDrawAndShowMs)
         => Math.Clamp(FrameGoalMs - lastDrawAndShowMs, MinFrameWorkMs, FrameWorkMs);
 
+    /// <summary>How many bytes of pictures drawn for the first time a frame may put up past its share.</summary>
+    public const long FirstDrawBytes = 4L << 20;
+
     private const int MaxSide = 4096;
 
     private readonly ArtCache _art;
@@ -57,6 +60,7 @@ public sealed unsafe class SpriteTextures : IDisposable
     private int _lateFrames;
     private bool _createdThisFrame;
     private int _workThisFrame;
+    private long _firstBytesThisFrame;
 
     // what reading a baked picture and putting it on its page costs, learnt as pictures go up
     private double _ticksPerPixel = Stopwatch.Frequency * 2e-9;
@@ -122,6 +126,7 @@ public sealed unsafe class SpriteTextures : IDisposable
         _deadline = frameStart + (long)(WorkShare(lastDrawAndShowMs) * Stopwatch.Frequency / 1000);
         _createdThisFrame = false;
         _workThisFrame = 0;
+        _firstBytesThisFrame = 0;
         // a frame already past its share (a scene's build) leaves the pictures to the next one
         bool late = Stopwatch.GetTimestamp() >= _deadline;
         _oneAnyway = !late || _lateFrames > 0;
@@ -144,6 +149,7 @@ public sealed unsafe class SpriteTextures : IDisposable
     public bool TryGet(Sprite sprite, out SpriteTexture texture)
     {
         texture = default;
+        bool first = false;
         if (!_set.TryGetSlot(sprite, out var slot))
         {
             // a picture nobody laid out (asked for after its scene was built)
@@ -155,6 +161,7 @@ public sealed unsafe class SpriteTextures : IDisposable
             if (late.Count == 0)
                 return false;
             slot = late[0].Slot;
+            first = true;
         }
         if (slot.Filled)
         {
@@ -166,7 +173,7 @@ public sealed unsafe class SpriteTextures : IDisposable
             texture = old.Texture;
             return true;
         }
-        if (slot.Hurried || !MayWork(slot) || !FillNow(sprite, slot))
+        if (slot.Hurried || !(MayWork(slot) || MayPutFirst(first, slot)) || !FillNow(sprite, slot))
         {
             if (!slot.Filled && _set.TryGetSlot(sprite, out _))
                 Want(sprite, slot);
@@ -191,6 +198,16 @@ public sealed unsafe class SpriteTextures : IDisposable
     // the same, for a picture read and put now: only if it should be done before the frame's share is spent
     private bool MayWork(PageSet.Slot slot)
         => (_oneAnyway && _workThisFrame == 0) || Stopwatch.GetTimestamp() + (long)(_ticksPerPixel * slot.W * slot.H) < _deadline;
+
+    // a picture drawn for the first time (a face a clip switches to, keys coming in) goes up in that frame
+    // if it is baked, past the frame's share up to a few megabytes, so it never blinks out for a frame
+    private bool MayPutFirst(bool first, PageSet.Slot slot)
+    {
+        if (!first || _firstBytesThisFrame + 4L * slot.W * slot.H > FirstDrawBytes)
+            return false;
+        _firstBytesThisFrame += 4L * slot.W * slot.H;
+        return true;
+    }
 
     private void Want(Sprite sprite, PageSet.Slot slot)
     {
