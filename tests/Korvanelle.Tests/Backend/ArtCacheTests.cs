@@ -55,6 +55,29 @@ public class ArtCacheTests
     }
 
     [Fact]
+    public void Pictures_asked_for_soon_are_baked_on_another_thread_and_those_baked_already_are_left_alone()
+    {
+        var dir = TestPaths.NewTempDir("art-soon");
+        var (art, log, _) = NewCache(Path.Combine(dir, "cache"));
+        var baked = Picture(dir, "baked", Square);
+        var later = Picture(dir, "later", Square);
+        art.Get(baked, 1.75f)?.Dispose();
+
+        // a picture with no SVG behind it is skipped, not an error
+        art.BakeSoon([baked, Sprite.Solid("plain", 4, 4), later], 1.75f);
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!art.IsCached(later, 1.75f) && DateTime.UtcNow < until)
+            Thread.Sleep(10);
+
+        Assert.True(art.IsCached(later, 1.75f));
+        Assert.False(art.IsCached(later, 2f));
+        Assert.Equal(2, art.Rasterised);
+        using (var px = Assert.IsType<PixelBuffer>(art.TryCached(later, 1.75f)))
+            Assert.Equal((35, 18), (px.Width, px.Height));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void An_edited_picture_or_a_damaged_cache_file_is_baked_again()
     {
         var dir = TestPaths.NewTempDir("art-stale");
