@@ -25,6 +25,7 @@ public static class GameLaunch
             AutoPlayer.Attach(world, options.AutoplayPlan, options.ShotsDir);
         // the first save comes soon after the title; its serializer and cipher are readied meanwhile
         host.FirstFrameDrawn = () => Task.Run(SaveDataBase.WarmUp);
+        host.FirstFrameDrawn += () => GameScenes.WarmUpInBackground(world);
         if (options.ReportStartup)
             host.FirstFrameDrawn += () =>
             {
