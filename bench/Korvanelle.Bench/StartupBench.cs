@@ -3,7 +3,7 @@ namespace Korvanelle.Bench;
 /// <summary>
 /// Process start to the first drawn title frame, with the glyph cache warm and cold (a first start
 /// ever), each next to a bare Raylib-cs window, in the same session: for the build beside the benchmark
-/// (`dotnet Korvanelle.dll`, compiled as it runs) and for the published form players get (ReadyToRun,
+/// (`dotnet Korvanelle.dll`, its own assemblies precompiled by the Release build) and for the published form players get (ReadyToRun,
 /// self-contained, started by its own executable). All run without a sound server: opening and closing
 /// a sound device costs a random 0.1–1.8 s here, more than the game's own work.
 /// </summary>

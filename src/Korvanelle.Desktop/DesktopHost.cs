@@ -36,57 +36,108 @@ public sealed unsafe class DesktopHost : IDisposable
     private int _windowedW = 960, _windowedH = 540;
     private List<string>? _fontFallback;
 
-    public DesktopHost(string assetRoot, PlatformInfo platform, Logger? earlyLog = null)
+    /// <param name="build">
+    /// What the game makes before its first frame (its scenes, the first one built): run on another thread
+    /// while the window opens, since nothing in it needs the window. A window size it asks for is kept and
+    /// applied once the window is there.
+    /// </param>
+    public DesktopHost(string assetRoot, PlatformInfo platform, Logger? earlyLog = null, Action<World>? build = null)
     {
         // without a display the backend crashes inside its window call, so ask first
         if (WindowUnavailableException.DisplayProblem(out var probe) is { } noDisplay)
             throw new WindowUnavailableException("cannot open a window: " + noDisplay);
         StartupPhases.Mark("display");
-        NativeHeap.Configure();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var log = earlyLog ?? new Logger();
         _leaks = new NativeLeakTracker(platform);
         var cache = new CacheFolder(Path.Combine(platform.PersistentDataPath, "cache"), log);
         var fontPath = Path.Combine(assetRoot, "fonts", "MTLmr3m.ttf");
-        // the sound device and the glyph atlas need no window: they are made on other threads while it opens
+        // the sound device, the glyph atlas and the world need no window: they are made on other threads while it opens
         var audio = Task.Run(() => new RaylibAudioBackend(log, _leaks));
+        // a damaged font file can crash the backend's font loader, so it is not handed over at all
+        var fontCheck = Task.Run(() => CheckFont(fontPath, platform, log));
         var font = Task.Run(() =>
         {
-            // a damaged font file can crash the backend's font loader, so it is not handed over at all
-            var fallback = CheckFont(fontPath, platform, log);
+            var fallback = fontCheck.GetAwaiter().GetResult();
             return (Fallback: fallback, Font: new RaylibFont(fallback == null ? fontPath : "", log, () => GlyphSet.Collect(assetRoot), GlyphSet.Sources(assetRoot), cache, uploadLater: true));
+        });
+        var world = Task.Run(() =>
+        {
+            // the content's start-up problems come after the font's, as the title shows them
+            fontCheck.Wait();
+            return BuildWorld(audio, font, assetRoot, platform, log, build);
         });
         Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(960, 540, "Korvanelle");
         StartupPhases.Mark("window");
+        // not before: a fixed mmap threshold makes the window's GL start-up 15-20 ms slower
+        NativeHeap.Configure();
         WindowUnavailableException.Release(probe);
         if (!Raylib.IsWindowReady())
+        {
+            // the game may be writing its save meanwhile: that ends before the process does
+            ((IAsyncResult)world).AsyncWaitHandle.WaitOne();
             throw new WindowUnavailableException("cannot open a window: the window system refused it");
+        }
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         // vsync hints are ignored under some X servers; the target keeps the pace there
         Raylib.SetTargetFPS(60);
         _frame = new FrameShader();
-        if (!_frame.IsValid)
-            log.Warn("frame shader could not be compiled; drawing with the default one");
+        _mask = new AlphaMaskShader();
+        _art = new ArtCache(cache, log, new ShippedArt(Path.Combine(assetRoot, "baked")));
+        _textures = new SpriteTextures(_art, _leaks);
         _audio = audio.GetAwaiter().GetResult();
         StartupPhases.Mark("audio");
         (_fontFallback, _font) = font.GetAwaiter().GetResult();
+        // the world may be measuring text meanwhile: the upload touches the atlas texture only, not the glyph table
         _font.Upload(singleChannel: _frame.IsValid);
         StartupPhases.Mark("font");
-        World = new World(_audio, _font, assetRoot, platform);
-        // the world's log goes on into the program's log (file and console)
-        World.Log.AddSink(log.Write);
-        _art = new ArtCache(cache, log, new ShippedArt(Path.Combine(assetRoot, "baked")));
-        _textures = new SpriteTextures(_art, _leaks);
-        _mask = new AlphaMaskShader();
+        (World, var asked) = world.GetAwaiter().GetResult();
+        World.Font = _font;
+        StartupPhases.Mark("world");
+        if (!_frame.IsValid)
+            log.Warn("frame shader could not be compiled; drawing with the default one");
         if (!_mask.IsValid)
             World.Log.Warn("alpha-mask shader could not be compiled; masked pictures draw unmasked");
         _renderer = new RaylibRenderer(World, _font, _textures, _mask, _frame);
         World.Screen.ResolutionHandler = SetResolution;
         World.Screen.CaptureHandler = RequestScreenshot;
+        if (asked is { } size)
+            SetResolution(size.Width, size.Height, size.FullScreen);
         ReportScreen();
         StartupPhases.Mark("host");
+    }
+
+    // the world, and what the game builds before its first frame, on a thread of its own; the window size
+    // the game asked for meanwhile, if any (it already counts as the screen's size for the build)
+    private static (World World, (int Width, int Height, bool FullScreen)? Asked) BuildWorld(Task<RaylibAudioBackend> audio,
+        Task<(List<string>? Fallback, RaylibFont Font)> font, string assetRoot, PlatformInfo platform, Logger log, Action<World>? build)
+    {
+        // the content is read before any text is laid out: only the first text waits for the glyph atlas
+        var world = new World(audio.GetAwaiter().GetResult(), new FontWhenReady(font), assetRoot, platform);
+        // the world's log goes on into the program's log (file and console)
+        world.Log.AddSink(log.Write);
+        (int, int, bool)? asked = null;
+        world.Screen.ResolutionHandler = (width, height, fullScreen) =>
+        {
+            asked = (width, height, fullScreen);
+            if (!fullScreen)
+                world.Screen.Report(width, height, false);
+        };
+        build?.Invoke(world);
+        world.Screen.ResolutionHandler = null;
+        return (world, asked);
+    }
+
+    // the glyph atlas being made on another thread, for a world built meanwhile: each question waits for it
+    private sealed class FontWhenReady(Task<(List<string>? Fallback, RaylibFont Font)> made) : IFontMetrics
+    {
+        private RaylibFont Font => made.GetAwaiter().GetResult().Font;
+        public int Version => Font.Version;
+        public float LineHeight(float size) => Font.LineHeight(size);
+        public GlyphMetrics Glyph(int codepoint, float size) => Font.Glyph(codepoint, size);
+        public void Require(string text) => Font.Require(text);
     }
 
     public World World { get; }

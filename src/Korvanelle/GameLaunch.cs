@@ -13,9 +13,9 @@ public static class GameLaunch
         return options.AutomationPath == null || script != null;
     }
 
-    public static void Prepare(DesktopHost host, LaunchOptions options)
+    /// <summary>The scenes, and the first one built: the host runs this while its window opens.</summary>
+    public static void Build(World world, LaunchOptions options)
     {
-        var world = host.World;
         GameScenes.Register(world);
         if (options.Stage is { } stage)
             DevLaunch.Start(world, stage, options.Extra, options.Endless);
@@ -23,6 +23,12 @@ public static class GameLaunch
             world.Scenes.Switch(FirstScene(world, options.FirstScene));
         if (options.AutoplayPlan != null)
             AutoPlayer.Attach(world, options.AutoplayPlan, options.ShotsDir);
+    }
+
+    /// <summary>What the launch options ask of the host's frame loop: start-up and frame reports.</summary>
+    public static void Prepare(DesktopHost host, LaunchOptions options)
+    {
+        var world = host.World;
         // the first save comes soon after the title; its serializer and cipher are readied meanwhile
         host.FirstFrameDrawn = () => Task.Run(SaveDataBase.WarmUp);
         host.FirstFrameDrawn += () => GameScenes.WarmUpInBackground(world);

@@ -29,7 +29,7 @@ public static class Program
             return 1;
         try
         {
-            using var host = new DesktopHost(AssetLocator.Find(), platform, log);
+            using var host = new DesktopHost(AssetLocator.Find(), platform, log, world => GameLaunch.Build(world, options));
             host.Automation = automation;
             GameLaunch.Prepare(host, options);
             StartupPhases.Mark("prepare");
