@@ -8,9 +8,10 @@ namespace Korvanelle.Desktop;
 /// The pictures of the loaded scene on square atlas pages at the window's raster step, so a frame binds
 /// few textures. A scene change lays the new scene's pictures out at once and fills them in over frames:
 /// a worker reads them (<see cref="PageFill"/>), each frame uploads a few, and a picture drawn before its
-/// turn goes up when drawn if it is baked already, or is read by the worker first if not — the main
-/// thread never rasterises. Page textures come from a pool that outlives scenes and window scales
-/// (<see cref="AtlasPagePool"/>), and a frame makes at most one. A new window scale lays the pictures
+/// turn goes up when drawn if it is baked already and fits the frame's share, or is read by the worker
+/// first if not — the main thread never rasterises. Page textures come from a pool that outlives scenes
+/// and window scales (<see cref="AtlasPagePool"/>); a frame makes at most one, and only within its share
+/// unless pictures have waited <see cref="PageWaitFrames"/> frames for it. A new window scale lays the pictures
 /// out again at the new step and draws each picture's old place, stretched, until its new one is
 /// filled. Every frame's texture work stops at its share of the frame: what is left waits a frame, so
 /// no frame is frozen by a scene's pictures (a scene comes in under a fade from black). Tiled pictures
@@ -43,6 +44,12 @@ public sealed unsafe class SpriteTextures : IDisposable
     /// <summary>How many bytes of pictures drawn for the first time a frame may put up past its share.</summary>
     public const long FirstDrawBytes = 4L << 20;
 
+    /// <summary>
+    /// How many frames pictures wait for a new page that does not fit a frame's share (frames slow to
+    /// show, after a full-screen toggle) before one is made anyway, so pictures always arrive.
+    /// </summary>
+    public const int PageWaitFrames = 20;
+
     private const int MaxSide = 4096;
 
     private readonly ArtCache _art;
@@ -62,9 +69,15 @@ public sealed unsafe class SpriteTextures : IDisposable
     private int _workThisFrame;
     private long _firstBytesThisFrame;
 
-    // what reading a baked picture and putting it on its page costs, learnt as pictures go up
-    private double _ticksPerPixel = Stopwatch.Frequency * 2e-9;
+    // what reading a baked picture and putting it on its page costs, learnt as pictures go up; weighed
+    // by pixels, so a window-wide picture is not judged by the many small ones
+    private double _costTicks = Stopwatch.Frequency * 2e-9 * 1e5, _costPixels = 1e5;
     private long _madeAt, _madeTicks;
+    // what making a page costs (it clears its memory: slower when the machine is busy), and how many
+    // frames one has been refused
+    private double _pageTicks = Stopwatch.Frequency * 0.008;
+    private int _pageWaits;
+    private bool _pageRefused;
 
     public SpriteTextures(ArtCache art, NativeLeakTracker leaks)
     {
@@ -127,6 +140,9 @@ public sealed unsafe class SpriteTextures : IDisposable
         _createdThisFrame = false;
         _workThisFrame = 0;
         _firstBytesThisFrame = 0;
+        if (_pageRefused)
+            _pageWaits++;
+        _pageRefused = false;
         // a frame already past its share (a scene's build) leaves the pictures to the next one
         bool late = Stopwatch.GetTimestamp() >= _deadline;
         _oneAnyway = !late || _lateFrames > 0;
@@ -138,7 +154,12 @@ public sealed unsafe class SpriteTextures : IDisposable
             var (sprite, slot) = _wanted[done];
             if (slot.Filled || slot.Hurried || !_set.TryGetSlot(sprite, out var now) || !ReferenceEquals(now, slot))
                 continue;
-            if (!MayWork(slot) || !FillNow(sprite, slot))
+            if (!MayWork(slot))
+            {
+                Hurry(sprite, slot);
+                continue;
+            }
+            if (!FillNow(sprite, slot))
                 break;
         }
         _wanted.RemoveRange(0, done);
@@ -173,7 +194,9 @@ public sealed unsafe class SpriteTextures : IDisposable
             texture = old.Texture;
             return true;
         }
-        if (slot.Hurried || !(MayWork(slot) || MayPutFirst(first, slot)) || !FillNow(sprite, slot))
+        if (!slot.Hurried && !MayWork(slot) && !MayPutFirst(first, slot))
+            Hurry(sprite, slot);
+        if (slot.Hurried || !FillNow(sprite, slot))
         {
             if (!slot.Filled && _set.TryGetSlot(sprite, out _))
                 Want(sprite, slot);
@@ -195,9 +218,22 @@ public sealed unsafe class SpriteTextures : IDisposable
     // one piece of texture work a frame goes ahead (unless the frame came late), more only within the frame's share
     private bool MayWork() => (_oneAnyway && _workThisFrame == 0) || Stopwatch.GetTimestamp() < _deadline;
 
-    // the same, for a picture read and put now: only if it should be done before the frame's share is spent
+    // the same, for a picture read and put now: only if it should be done before the frame's share is
+    // spent, or it is small; a larger one is read by the worker instead and goes up a frame later
     private bool MayWork(PageSet.Slot slot)
-        => (_oneAnyway && _workThisFrame == 0) || Stopwatch.GetTimestamp() + (long)(_ticksPerPixel * slot.W * slot.H) < _deadline;
+    {
+        double cost = _costTicks / _costPixels * slot.W * slot.H;
+        return Stopwatch.GetTimestamp() + (long)cost < _deadline
+            || (_oneAnyway && _workThisFrame == 0 && cost < MinFrameWorkMs * Stopwatch.Frequency / 1000);
+    }
+
+    // the worker reads it first, for a frame to upload
+    private void Hurry(Sprite sprite, PageSet.Slot slot)
+    {
+        slot.Hurried = true;
+        _fill ??= new PageFill(_art, new(), _set.Scale);
+        _fill.Hurry(sprite, slot);
+    }
 
     // a picture drawn for the first time (a face a clip switches to, keys coming in) goes up in that frame
     // if it is baked, past the frame's share up to a few megabytes, so it never blinks out for a frame
@@ -231,9 +267,7 @@ public sealed unsafe class SpriteTextures : IDisposable
         using var px = PagePixels.ReadCached(_art, sprite, slot.Size, _set.Scale);
         if (px == null)
         {
-            slot.Hurried = true;
-            _fill ??= new PageFill(_art, new(), _set.Scale);
-            _fill.Hurry(sprite, slot);
+            Hurry(sprite, slot);
             return false;
         }
         if (!EnsureTexture(slot))
@@ -243,7 +277,8 @@ public sealed unsafe class SpriteTextures : IDisposable
         long end = Stopwatch.GetTimestamp();
         // a new page's making is not the picture's cost
         long cost = (end - put) + (put - start) - (_createdThisFrame && _madeAt >= start ? _madeTicks : 0);
-        _ticksPerPixel = 0.8 * _ticksPerPixel + 0.2 * Math.Max(0, cost) / ((double)slot.W * slot.H);
+        _costTicks = 0.8 * _costTicks + Math.Max(0, cost);
+        _costPixels = 0.8 * _costPixels + (double)slot.W * slot.H;
         return true;
     }
 
@@ -259,11 +294,19 @@ public sealed unsafe class SpriteTextures : IDisposable
         }
         if (_createdThisFrame)
             return false;
+        // a frame slow to show makes no page it has no room for, until pictures have waited long enough
+        if (_pageWaits < PageWaitFrames && Stopwatch.GetTimestamp() + (long)_pageTicks >= _deadline)
+        {
+            _pageRefused = true;
+            return false;
+        }
         _createdThisFrame = true;
         var (w, h) = slot.TextureSize(_set.Side);
         _madeAt = Stopwatch.GetTimestamp();
         uint id = slot.Page >= 0 ? _pool.Take(_set.Side) : CreateTexture(w, h);
         _madeTicks = Stopwatch.GetTimestamp() - _madeAt;
+        _pageTicks = 0.7 * _pageTicks + 0.3 * _madeTicks;
+        _pageWaits = 0;
         if (id == 0)
             return false;
         _set.SetTexture(slot, id);

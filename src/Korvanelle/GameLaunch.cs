@@ -31,6 +31,7 @@ public static class GameLaunch
         var world = host.World;
         // the first save comes soon after the title; its serializer and cipher are readied meanwhile
         host.FirstFrameDrawn = () => Task.Run(SaveDataBase.WarmUp);
+        host.FirstFrameDrawn += () => GameScenes.WarmUpInBackground(world);
         if (options.ReportStartup)
             host.FirstFrameDrawn += () =>
             {

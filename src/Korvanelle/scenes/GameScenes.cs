@@ -17,4 +17,21 @@ public static class GameScenes
         ProbeSceneBuilder.Register(world);
         EffectsShowcaseBuilder.Register(world);
     }
+
+    /// <summary>
+    /// Compiles the game's and the engine's code on a thread of its own while the title is up, so the
+    /// next scenes' first builds on a first play do not wait for the JIT inside a frame.
+    /// </summary>
+    public static void WarmUpInBackground(World world)
+    {
+        var thread = new Thread(() =>
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            int n = CodeWarmUp.Prepare(CodeWarmUp.TypesOf(typeof(GameScenes).Assembly, typeof(World).Assembly));
+            if (n > 0)
+                world.Log.Info($"code warm-up: {n} methods in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
+        thread.Start();
+    }
 }
