@@ -140,6 +140,7 @@ public sealed unsafe class ArtCache
 
     private CancellationTokenSource? _bakeAll;
     private Thread? _bakeThread;
+    private int _soonTurn;
 
     /// <summary>
     /// Bakes every SVG under the art folder at this scale on a thread of its own, so the scenes still to
@@ -183,8 +184,6 @@ public sealed unsafe class ArtCache
             }
         });
     }
-
-    private int _soonTurn;
 
     public void StopBackgroundBake()
     {

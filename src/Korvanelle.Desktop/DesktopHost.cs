@@ -65,7 +65,7 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             // the content's start-up problems come after the font's, as the title shows them
             fontCheck.Wait();
-            return BuildWorld(audio, font, assetRoot, platform, log, build);
+            return WorldBuild.Make(audio, font, assetRoot, platform, log, build);
         });
         Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(960, 540, "Korvanelle");
@@ -107,37 +107,6 @@ public sealed unsafe class DesktopHost : IDisposable
             SetResolution(size.Width, size.Height, size.FullScreen);
         ReportScreen();
         StartupPhases.Mark("host");
-    }
-
-    // the world, and what the game builds before its first frame, on a thread of its own; the window size
-    // the game asked for meanwhile, if any (it already counts as the screen's size for the build)
-    private static (World World, (int Width, int Height, bool FullScreen)? Asked) BuildWorld(Task<RaylibAudioBackend> audio,
-        Task<(List<string>? Fallback, RaylibFont Font)> font, string assetRoot, PlatformInfo platform, Logger log, Action<World>? build)
-    {
-        // the content is read before any text is laid out: only the first text waits for the glyph atlas
-        var world = new World(audio.GetAwaiter().GetResult(), new FontWhenReady(font), assetRoot, platform);
-        // the world's log goes on into the program's log (file and console)
-        world.Log.AddSink(log.Write);
-        (int, int, bool)? asked = null;
-        world.Screen.ResolutionHandler = (width, height, fullScreen) =>
-        {
-            asked = (width, height, fullScreen);
-            if (!fullScreen)
-                world.Screen.Report(width, height, false);
-        };
-        build?.Invoke(world);
-        world.Screen.ResolutionHandler = null;
-        return (world, asked);
-    }
-
-    // the glyph atlas being made on another thread, for a world built meanwhile: each question waits for it
-    private sealed class FontWhenReady(Task<(List<string>? Fallback, RaylibFont Font)> made) : IFontMetrics
-    {
-        private RaylibFont Font => made.GetAwaiter().GetResult().Font;
-        public int Version => Font.Version;
-        public float LineHeight(float size) => Font.LineHeight(size);
-        public GlyphMetrics Glyph(int codepoint, float size) => Font.Glyph(codepoint, size);
-        public void Require(string text) => Font.Require(text);
     }
 
     public World World { get; }
@@ -240,11 +209,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private long _frameStart;
     private double _lastDrawAndShowMs;
     private bool _trimPending;
-    private readonly List<Sprite> _sceneSprites = new();
-    private readonly List<Sprite> _laterSprites = new();
-    private readonly HashSet<Sprite> _seen = new();
-    private readonly List<Korvanelle.Engine.Image> _persistentImages = new();
-    private readonly List<SpriteRenderer> _persistentSprites = new();
+    private readonly ScenePictures _scenePictures = new();
 
     /// <summary>GL draw calls of the last drawn frame (benchmarks).</summary>
     public int DrawCallsLastFrame => _renderer.DrawCallsLastFrame;
@@ -257,19 +222,16 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         float scale = ArtCache.Step(World.Screen.DesignViewport.Width / ScreenInfo.DesignWidth);
         var scene = World.Scenes.ActiveScene;
-        if (!ReferenceEquals(scene, _preparedScene))
+        bool newScene = !ReferenceEquals(scene, _preparedScene);
+        if (newScene || scale != _textures.Scale)
         {
             _preparedScene = scene;
-            CollectSceneSprites();
-            _textures.Prepare(_sceneSprites, scale);
-            _art.BakeSoon(_laterSprites, scale);
-            _trimPending = true;
-        }
-        else if (scale != _textures.Scale)
-        {
-            CollectSceneSprites();
-            _textures.Rescale(_sceneSprites, scale);
-            _art.BakeSoon(_laterSprites, scale);
+            _scenePictures.Collect(World);
+            if (newScene)
+                _textures.Prepare(_scenePictures.Shown, scale);
+            else
+                _textures.Rescale(_scenePictures.Shown, scale);
+            _art.BakeSoon(_scenePictures.Later, scale);
             _trimPending = true;
         }
         _textures.Poll(_frameStart, _lastDrawAndShowMs);
@@ -279,48 +241,6 @@ public sealed unsafe class DesktopHost : IDisposable
             _trimPending = false;
             NativeHeap.TrimInBackground();
         }
-    }
-
-    // the pictures the scene's shown objects hold, and those the persistent objects show, in hierarchy
-    // order (about the order they are drawn), so pictures drawn together share a page; the pictures of
-    // hidden objects (closed sheets) and those only loaded (faces a clip may switch to) are laid out and
-    // put up when first drawn, so pages hold what can be seen rather than all a scene might show — they
-    // are only made sure of in the cache, for that frame to read them
-    private void CollectSceneSprites()
-    {
-        _sceneSprites.Clear();
-        _laterSprites.Clear();
-        _seen.Clear();
-        int epoch = World.Resources.SceneEpoch;
-        _persistentImages.Clear();
-        _persistentSprites.Clear();
-        foreach (var root in World.Scenes.ActiveScene.Roots)
-        {
-            root.GetComponentsInChildren(_persistentSprites);
-            root.GetComponentsInChildren(_persistentImages);
-        }
-        foreach (var sr in _persistentSprites)
-            if (sr.Sprite is { } s && sr.Enabled && s.LastSceneEpoch == epoch && _seen.Add(s))
-                _sceneSprites.Add(s);
-        foreach (var img in _persistentImages)
-            if (img.Sprite is { } s && img.Enabled && s.LastSceneEpoch == epoch && _seen.Add(s))
-                _sceneSprites.Add(s);
-        _persistentImages.Clear();
-        _persistentSprites.Clear();
-        foreach (var root in World.Scenes.Persistent.Roots)
-        {
-            root.GetComponentsInChildren(_persistentImages, true);
-            root.GetComponentsInChildren(_persistentSprites, true);
-        }
-        foreach (var img in _persistentImages)
-            if (img.Sprite is { } s && _seen.Add(s))
-                _sceneSprites.Add(s);
-        foreach (var sr in _persistentSprites)
-            if (sr.Sprite is { } s && _seen.Add(s))
-                _sceneSprites.Add(s);
-        foreach (var s in World.Resources.LoadedSprites)
-            if (s.LastSceneEpoch == epoch && _seen.Add(s))
-                _laterSprites.Add(s);
     }
 
     // a font that cannot draw kana stops the game like a missing content file: the title says why,
