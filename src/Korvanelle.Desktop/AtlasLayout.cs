@@ -1,10 +1,11 @@
 namespace Korvanelle.Desktop;
 
 /// <summary>
-/// Places pictures on atlas pages in shelves, tallest first, with a two-pixel gutter so bilinear
-/// filtering never reaches a neighbour. Pages are as wide as they need (up to the limit), never a
-/// power of two for its own sake, and keep a little room below for pictures asked for later; or, laid out
-/// for a pool of pages (<see cref="Square"/>), every page is the same square.
+/// Places pictures on atlas pages with a two-pixel gutter so bilinear filtering never reaches a
+/// neighbour. In shelves, tallest first: pages are as wide as they need (up to the limit), never a
+/// power of two for its own sake, and keep a little room below for pictures asked for later. Or, laid
+/// out for a pool of pages (<see cref="Square"/>), every page is the same square and pictures go into
+/// its empty rectangles (<see cref="PageRoom"/>).
 /// </summary>
 public sealed class AtlasLayout
 {
@@ -21,9 +22,9 @@ public sealed class AtlasLayout
         public int Page, Y, Height, X;
     }
 
+    private readonly List<PageRoom> _rooms = new();
     private readonly bool _leaveRoom;
     private readonly bool _square;
-    private int _firstShelf;
 
     public AtlasLayout(int maxSize = 4096, bool leaveRoom = true)
         : this(maxSize, leaveRoom, square: false)
@@ -42,8 +43,12 @@ public sealed class AtlasLayout
 
     public IReadOnlyList<(int W, int H)> Pages => _pages;
 
-    /// <summary>Lays out pictures of the given sizes; the result is in the order given. Null where a picture is larger than a page.</summary>
-    public Place?[] Pack(IReadOnlyList<(int W, int H)> sizes)
+    /// <summary>
+    /// Lays out pictures of the given sizes; the result is in the order given. Null where a picture is
+    /// larger than a page, or (square pages) where <paramref name="noNewPage"/> says a picture that finds
+    /// no room on the pages there are starts no new one.
+    /// </summary>
+    public Place?[] Pack(IReadOnlyList<(int W, int H)> sizes, Func<int, int, bool>? noNewPage = null)
     {
         var result = new Place?[sizes.Count];
         long area = 0;
@@ -55,7 +60,7 @@ public sealed class AtlasLayout
         }
         int width = _square ? _maxSize : Math.Min(_maxSize, Math.Max(widest, RoundUp((int)Math.Ceiling(Math.Sqrt(area * 1.15)), 64)));
         if (_square)
-            PackInRuns(sizes, result);
+            PackInRuns(sizes, result, noNewPage);
         else
         {
             var order = Enumerable.Range(0, sizes.Count).OrderByDescending(i => sizes[i].H).ThenByDescending(i => sizes[i].W).ToArray();
@@ -74,10 +79,12 @@ public sealed class AtlasLayout
         return result;
     }
 
-    // pictures asked for one after another are mostly drawn one after another: each page takes a run of
-    // them (tallest first within the run), so a frame changes pages seldom
-    private void PackInRuns(IReadOnlyList<(int W, int H)> sizes, Place?[] result)
+    // pictures asked for one after another are mostly drawn one after another: each run of them goes on
+    // from the last page (largest first within the run), so a frame changes pages seldom; pictures laid
+    // later fill whatever gap fits them best on any page
+    private void PackInRuns(IReadOnlyList<(int W, int H)> sizes, Place?[] result, Func<int, int, bool>? noNewPage)
     {
+        bool later = _rooms.Count > 0;
         long room = (long)(_maxSize * 0.8) * _maxSize;
         int start = 0;
         while (start < sizes.Count)
@@ -86,16 +93,37 @@ public sealed class AtlasLayout
             long area = 0;
             while (end < sizes.Count && (end == start || area + Area(sizes[end]) <= room))
                 area += Area(sizes[end++]);
-            // a run goes on from the last page, never back into earlier ones
-            _firstShelf = _shelves.FindIndex(sh => sh.Page == _pages.Count - 1);
-            if (_firstShelf < 0)
-                _firstShelf = _shelves.Count;
-            var run = Enumerable.Range(start, end - start).OrderByDescending(i => sizes[i].H).ThenByDescending(i => sizes[i].W).ToArray();
+            int firstPage = later ? 0 : Math.Max(0, _rooms.Count - 1);
+            var run = Enumerable.Range(start, end - start)
+                .OrderByDescending(i => Math.Max(sizes[i].W, sizes[i].H)).ThenByDescending(i => (long)sizes[i].W * sizes[i].H).ToArray();
             foreach (var i in run)
-                result[i] = Add(sizes[i].W, sizes[i].H, _maxSize);
+                result[i] = AddToRoom(sizes[i].W, sizes[i].H, firstPage, newPage: noNewPage?.Invoke(sizes[i].W, sizes[i].H) != true);
             start = end;
         }
-        _firstShelf = 0;
+    }
+
+    private Place? AddToRoom(int w, int h, int firstPage, bool newPage)
+    {
+        w += Gutter;
+        h += Gutter;
+        if (w > _maxSize || h > _maxSize)
+            return null;
+        int page = -1, x = 0, y = 0;
+        long best = long.MaxValue;
+        for (int p = firstPage; p < _rooms.Count; p++)
+            if (_rooms[p].TryFind(w, h, out int px, out int py, out long score) && score < best)
+                (page, x, y, best) = (p, px, py, score);
+        if (page < 0 && !newPage)
+            return null;
+        if (page < 0)
+        {
+            _rooms.Add(new PageRoom(_maxSize));
+            _pages.Add((_maxSize, _maxSize));
+            page = _rooms.Count - 1;
+            (x, y) = (0, 0);
+        }
+        _rooms[page].Take(x, y, w, h);
+        return new Place(page, x + Gutter / 2, y + Gutter / 2);
     }
 
     private static long Area((int W, int H) s) => (long)(s.W + Gutter) * (s.H + Gutter);
@@ -103,6 +131,8 @@ public sealed class AtlasLayout
     /// <summary>A place for one more picture on the pages as they are (no page grows); null when there is no room.</summary>
     public Place? TryAddLater(int w, int h)
     {
+        if (_square)
+            return AddToRoom(w, h, 0, newPage: false);
         w += Gutter;
         h += Gutter;
         foreach (var s in _shelves)
@@ -130,9 +160,8 @@ public sealed class AtlasLayout
         h += Gutter;
         if (w > _maxSize || h > _maxSize)
             return null;
-        for (int k = _firstShelf; k < _shelves.Count; k++)
+        foreach (var s in _shelves)
         {
-            var s = _shelves[k];
             if (s.Height >= h && s.X + w <= _pages[s.Page].W)
                 return Take(s, w);
         }
@@ -143,14 +172,13 @@ public sealed class AtlasLayout
                     y = Math.Max(y, s.Y + s.Height);
         if (page < 0 || y + h > _maxSize)
         {
-            _pages.Add((Math.Max(width, w), _square ? _maxSize : 0));
+            _pages.Add((Math.Max(width, w), 0));
             page = _pages.Count - 1;
             y = 0;
         }
         var shelf = new Shelf { Page = page, Y = y, Height = h };
         _shelves.Add(shelf);
-        if (!_square)
-            _pages[page] = (_pages[page].W, y + h);
+        _pages[page] = (_pages[page].W, y + h);
         return Take(shelf, w);
     }
 

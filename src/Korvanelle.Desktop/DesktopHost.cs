@@ -101,6 +101,7 @@ public sealed unsafe class DesktopHost : IDisposable
         if (!_mask.IsValid)
             World.Log.Warn("alpha-mask shader could not be compiled; masked pictures draw unmasked");
         _renderer = new RaylibRenderer(World, _font, _textures, _mask, _frame);
+        _seen = new ScreenCull(World);
         World.Screen.ResolutionHandler = SetResolution;
         World.Screen.CaptureHandler = RequestScreenshot;
         if (asked is { } size)
@@ -210,6 +211,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private double _lastDrawAndShowMs;
     private bool _trimPending;
     private readonly ScenePictures _scenePictures = new();
+    private readonly ScreenCull _seen;
 
     /// <summary>GL draw calls of the last drawn frame (benchmarks).</summary>
     public int DrawCallsLastFrame => _renderer.DrawCallsLastFrame;
@@ -226,7 +228,7 @@ public sealed unsafe class DesktopHost : IDisposable
         if (newScene || scale != _textures.Scale)
         {
             _preparedScene = scene;
-            _scenePictures.Collect(World);
+            _scenePictures.Collect(World, _seen);
             if (newScene)
                 _textures.Prepare(_scenePictures.Shown, scale);
             else

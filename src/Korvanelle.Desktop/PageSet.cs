@@ -7,7 +7,7 @@ namespace Korvanelle.Desktop;
 /// One scene's pictures at one raster step: where each sits on square pages of one side. The places
 /// are laid out at once; a page texture is taken from the pool only when its first picture goes up,
 /// and pixels follow picture by picture. A picture larger than a page gets a texture of its own, made
-/// when it goes up.
+/// when it goes up; so does a large one laid later that finds no room on the pages there are.
 /// </summary>
 public sealed unsafe class PageSet
 {
@@ -49,10 +49,17 @@ public sealed unsafe class PageSet
         Scale = scale;
         Side = side;
         _layout = AtlasLayout.Square(side);
+        _largeLater = LargeLater;
     }
 
     public float Scale { get; }
     public int Side { get; }
+
+    // a large picture laid after the rest (a sheet's panel, a warning frame) that finds no room on the pages
+    // gets a texture of its own rather than a whole new page
+    private bool LargeLater(int w, int h) => (long)w * h * 32 >= (long)Side * Side;
+
+    private readonly Func<int, int, bool> _largeLater;
 
     /// <summary>Textures of pictures of their own made so far.</summary>
     public int AloneCount => _alone.Count;
@@ -81,14 +88,15 @@ public sealed unsafe class PageSet
             sizes.Add(ArtCache.PixelSize(s, Scale));
             index.Add(i);
         }
-        var places = _layout.Pack(sizes);
+        bool later = _slots.Count > 0;
+        var places = _layout.Pack(sizes, later ? _largeLater : null);
         while (_pages.Count < _layout.Pages.Count)
             _pages.Add(0);
         var order = new List<(Sprite, Slot)>(places.Length);
         for (int k = 0; k < places.Length; k++)
         {
             var (w, h) = sizes[k];
-            // larger than a page: a texture of its own
+            // larger than a page, or large, later and finding no room: a texture of its own
             var slot = places[k] is { } at
                 ? new Slot { Page = at.Page, X = at.X, Y = at.Y, W = w, H = h }
                 : new Slot { Page = -1, X = 1, Y = 1, W = w, H = h };

@@ -21,6 +21,7 @@ public sealed unsafe class RaylibRenderer
     private readonly AlphaMaskShader? _mask;
     private readonly FrameShader? _frame;
     private readonly DrawOrder _order = new();
+    private readonly ScreenCull _seen;
     private readonly List<Graphic> _graphics = new();
     private int _screenH;
     private Material? _activeMask;
@@ -40,6 +41,7 @@ public sealed unsafe class RaylibRenderer
         _textures = textures;
         _mask = mask is { IsValid: true } ? mask : null;
         _frame = frame is { IsValid: true } ? frame : null;
+        _seen = new ScreenCull(world);
     }
 
     public int QuadsLastFrame { get; private set; }
@@ -116,18 +118,13 @@ public sealed unsafe class RaylibRenderer
 
     private Vector2 Project(Vector3 world, Camera? cam)
     {
-        if (cam != null)
-        {
-            var s = cam.WorldToScreenPoint(world);
-            return new Vector2(s.X, _screenH - s.Y);
-        }
-        var d = _world.Screen.DesignToScreen(new Vector2(world.X, world.Y));
-        return new Vector2(d.X, _screenH - d.Y);
+        var s = _seen.ToScreen(world, cam);
+        return new Vector2(s.X, _screenH - s.Y);
     }
 
     private void DrawSprite(SpriteRenderer sr)
     {
-        if (sr.Sprite == null)
+        if (sr.Sprite == null || !_seen.Shows(sr))
             return;
         var size = sr.DrawnSize;
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
@@ -208,7 +205,7 @@ public sealed unsafe class RaylibRenderer
         {
             if (!g.Enabled || g.Rect == null)
                 continue;
-            float alpha = GroupAlpha(g.Node);
+            float alpha = ScreenCull.GroupAlpha(g.Node);
             if (alpha <= 0)
                 continue;
             switch (g)
@@ -223,21 +220,14 @@ public sealed unsafe class RaylibRenderer
         }
     }
 
-    private static float GroupAlpha(Node node)
-    {
-        float a = 1;
-        for (var n = node; n != null; n = n.Parent)
-            if (n.GetComponent<CanvasGroup>() is { } cg)
-                a *= cg.Alpha;
-        return a;
-    }
-
     private void DrawImage(EImage img, Camera? cam, float alpha)
     {
         var color = img.Color;
         if (color.A * alpha <= 0)
             return;
         var rt = img.Rect!;
+        if (!_seen.Meets(rt, cam))
+            return;
         var r = rt.Rect;
         float x0 = r.X, y0 = r.Y, x1 = r.XMax, y1 = r.YMax;
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;

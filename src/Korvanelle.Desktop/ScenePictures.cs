@@ -3,11 +3,12 @@ using Korvanelle.Engine;
 namespace Korvanelle.Desktop;
 
 /// <summary>
-/// Which pictures a scene's atlas pages hold. Those the scene's shown objects hold, and those the
-/// persistent objects show, in hierarchy order (about the order they are drawn), so pictures drawn
-/// together share a page. The pictures of hidden objects (closed sheets) and those only loaded (faces
-/// a clip may switch to) go up when first drawn, so pages hold what can be seen rather than all a scene
-/// might show; they are only made sure of in the cache, for that frame to read them.
+/// Which pictures a scene's atlas pages hold. Those its objects show now (enabled, not see-through,
+/// some of it on screen), and those the persistent objects show, in hierarchy order (about the order they
+/// are drawn), so pictures drawn together share a page. The pictures of hidden objects (closed sheets,
+/// parked off screen until they are switched off), faded-out ones and those only loaded (faces a clip may
+/// switch to) go up when first drawn, so pages hold what can be seen rather than all a scene might show;
+/// they are only made sure of in the cache, for that frame to read them.
 /// </summary>
 internal sealed class ScenePictures
 {
@@ -23,7 +24,7 @@ internal sealed class ScenePictures
     /// <summary>The scene's other pictures, put up when first drawn.</summary>
     public IReadOnlyList<Sprite> Later => _later;
 
-    public void Collect(World world)
+    public void Collect(World world, ScreenCull seen)
     {
         _shown.Clear();
         _later.Clear();
@@ -37,10 +38,10 @@ internal sealed class ScenePictures
             root.GetComponentsInChildren(_images);
         }
         foreach (var sr in _renderers)
-            if (sr.Sprite is { } s && sr.Enabled && s.LastSceneEpoch == epoch && _seen.Add(s))
+            if (sr.Sprite is { } s && s.LastSceneEpoch == epoch && seen.Shows(sr) && _seen.Add(s))
                 _shown.Add(s);
         foreach (var img in _images)
-            if (img.Sprite is { } s && img.Enabled && s.LastSceneEpoch == epoch && _seen.Add(s))
+            if (img.Sprite is { } s && s.LastSceneEpoch == epoch && seen.Shows(img) && _seen.Add(s))
                 _shown.Add(s);
         _images.Clear();
         _renderers.Clear();

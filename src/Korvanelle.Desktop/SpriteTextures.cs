@@ -276,7 +276,7 @@ public sealed unsafe class SpriteTextures : IDisposable
         _set.Put(slot, px);
         long end = Stopwatch.GetTimestamp();
         // a new page's making is not the picture's cost
-        long cost = (end - put) + (put - start) - (_createdThisFrame && _madeAt >= start ? _madeTicks : 0);
+        long cost = (end - put) + (put - start) - (_madeAt >= start ? _madeTicks : 0);
         _costTicks = 0.8 * _costTicks + Math.Max(0, cost);
         _costPixels = 0.8 * _costPixels + (double)slot.W * slot.H;
         return true;
@@ -292,20 +292,25 @@ public sealed unsafe class SpriteTextures : IDisposable
             _set.SetTexture(slot, _pool.Take(_set.Side));
             return true;
         }
-        if (_createdThisFrame)
+        var (w, h) = slot.TextureSize(_set.Side);
+        // a texture of a picture's own no larger than a quarter page (a face drawn later) costs little to
+        // make: it is not held back to one a frame, so two faces changing in one frame both show
+        double part = Math.Min(1, (double)w * h / ((double)_set.Side * _set.Side));
+        bool small = slot.Page < 0 && part <= 0.25;
+        if (_createdThisFrame && !small)
             return false;
         // a frame slow to show makes no page it has no room for, until pictures have waited long enough
-        if (_pageWaits < PageWaitFrames && Stopwatch.GetTimestamp() + (long)_pageTicks >= _deadline)
+        if (_pageWaits < PageWaitFrames && Stopwatch.GetTimestamp() + (long)(_pageTicks * part) >= _deadline)
         {
             _pageRefused = true;
             return false;
         }
-        _createdThisFrame = true;
-        var (w, h) = slot.TextureSize(_set.Side);
+        _createdThisFrame |= !small;
         _madeAt = Stopwatch.GetTimestamp();
         uint id = slot.Page >= 0 ? _pool.Take(_set.Side) : CreateTexture(w, h);
         _madeTicks = Stopwatch.GetTimestamp() - _madeAt;
-        _pageTicks = 0.7 * _pageTicks + 0.3 * _madeTicks;
+        if (slot.Page >= 0)
+            _pageTicks = 0.7 * _pageTicks + 0.3 * _madeTicks;
         _pageWaits = 0;
         if (id == 0)
             return false;

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Korvanelle.Engine;
+using EImage = Korvanelle.Engine.Image;
+
+namespace Korvanelle.Desktop;
+
+/// <summary>
+/// Whether a sprite or a canvas picture is drawn at all this frame: the renderer skips what is not, and a
+/// scene's pages leave its picture out until it shows (a sheet parked off screen, a faded-out glow).
+/// </summary>
+public sealed class ScreenCull
+{
+    private readonly World _world;
+
+    public ScreenCull(World world) => _world = world;
+
+    /// <summary>Whether a sprite would be drawn now: enabled, not see-through, and some of it inside the window's picture.</summary>
+    public bool Shows(SpriteRenderer sr)
+    {
+        if (!sr.Enabled || sr.Color.A <= 0)
+            return false;
+        var size = sr.DrawnSize;
+        float hx = size.X * 0.5f, hy = size.Y * 0.5f;
+        var m = sr.Transform.LocalToWorld;
+        return Meets(Vector3.Transform(new Vector3(-hx, -hy, 0), m), Vector3.Transform(new Vector3(hx, -hy, 0), m),
+            Vector3.Transform(new Vector3(hx, hy, 0), m), Vector3.Transform(new Vector3(-hx, hy, 0), m), _world.MainCamera);
+    }
+
+    /// <summary>The same for a canvas element, seen through its canvas groups.</summary>
+    public bool Shows(EImage img)
+    {
+        if (!img.Enabled || img.Rect == null || img.Color.A <= 0 || GroupAlpha(img.Node) <= 0)
+            return false;
+        Camera? cam = null;
+        for (var n = img.Node; n != null; n = n.Parent)
+            if (n.GetComponent<Canvas>() is { } canvas)
+            {
+                cam = canvas.EventCamera;
+                break;
+            }
+        return Meets(img.Rect, cam);
+    }
+
+    /// <summary>Whether some of the rectangle is inside the window's picture, seen through this camera (none: the canvas's design space).</summary>
+    public bool Meets(RectTransform rt, Camera? cam)
+    {
+        var r = rt.Rect;
+        var m = rt.LocalToWorld;
+        return Meets(Vector3.Transform(new Vector3(r.X, r.Y, 0), m), Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m),
+            Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m), Vector3.Transform(new Vector3(r.X, r.YMax, 0), m), cam);
+    }
+
+    // whether the box around four corners meets the design viewport (screen coordinates, y up)
+    private bool Meets(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Camera? cam)
+    {
+        var vp = _world.Screen.DesignViewport;
+        Vector2 pa = ToScreen(a, cam), pb = ToScreen(b, cam), pc = ToScreen(c, cam), pd = ToScreen(d, cam);
+        float minX = MathF.Min(MathF.Min(pa.X, pb.X), MathF.Min(pc.X, pd.X)), maxX = MathF.Max(MathF.Max(pa.X, pb.X), MathF.Max(pc.X, pd.X));
+        float minY = MathF.Min(MathF.Min(pa.Y, pb.Y), MathF.Min(pc.Y, pd.Y)), maxY = MathF.Max(MathF.Max(pa.Y, pb.Y), MathF.Max(pc.Y, pd.Y));
+        return maxX > vp.X && minX < vp.X + vp.Width && maxY > vp.Y && minY < vp.Y + vp.Height;
+    }
+
+    /// <summary>A point in window pixels, y up.</summary>
+    public Vector2 ToScreen(Vector3 world, Camera? cam)
+    {
+        if (cam != null)
+        {
+            var s = cam.WorldToScreenPoint(world);
+            return new Vector2(s.X, s.Y);
+        }
+        return _world.Screen.DesignToScreen(new Vector2(world.X, world.Y));
+    }
+
+    /// <summary>The product of the alphas of the canvas groups over a node: what a canvas element is drawn with.</summary>
+    public static float GroupAlpha(Node node)
+    {
+        float a = 1;
+        for (var n = node; n != null; n = n.Parent)
+            if (n.GetComponent<CanvasGroup>() is { } cg)
+                a *= cg.Alpha;
+        return a;
+    }
+}
