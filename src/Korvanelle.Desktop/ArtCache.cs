@@ -8,9 +8,9 @@ namespace Korvanelle.Desktop;
 /// <summary>
 /// Pictures baked once per raster scale: an SVG is rasterised the first time it is needed at a scale and
 /// its premultiplied pixels are kept in the cache folder, so later starts and scene changes only read a
-/// file. At the scale 1 (and for the window icon) the pictures baked with the game come first, so a
-/// first start need not rasterise. Damaged or missing pictures are logged once and drawn as nothing.
-/// Safe on several threads.
+/// file. At the steps of the preset window sizes (and for the window icon) the pictures baked with the
+/// game are read where the cache has none, so a play at those sizes need not rasterise. Damaged or
+/// missing pictures are logged once and drawn as nothing. Safe on several threads.
 /// </summary>
 public sealed unsafe class ArtCache
 {

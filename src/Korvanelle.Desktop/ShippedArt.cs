@@ -6,8 +6,8 @@ namespace Korvanelle.Desktop;
 
 /// <summary>
 /// Pictures rasterised when the game was made (tools/Korvanelle.ArtBake) and shipped beside the SVGs, so
-/// a first start draws its title without loading the rasteriser. Each file holds one picture at one
-/// variant, compressed, with a hash of the SVG bytes it was made from: a picture whose SVG has changed
+/// a play at a preset window size draws without loading the rasteriser. Each file holds one picture at
+/// one variant, compressed, with a hash of the SVG bytes it was made from: a picture whose SVG has changed
 /// since is not used (the SVG is rasterised instead). Safe on several threads.
 /// </summary>
 public sealed unsafe class ShippedArt
@@ -17,6 +17,13 @@ public sealed unsafe class ShippedArt
     public const int HeaderBytes = 24;
     public const string Extension = ".pxz";
 
+    /// <summary>
+    /// The raster steps shipped baked: those of the window sizes the options offer (960, 1280 and 1600
+    /// wide), so a play at any of them never loads the rasteriser. Full screen depends on the monitor and
+    /// is baked into the cache on the player's machine instead.
+    /// </summary>
+    public static readonly float[] Steps = [1f, 1.5f, 1.75f];
+
     private readonly string _root;
     private readonly ConcurrentDictionary<string, (long Length, long Stamp, ulong Hash)> _hashes = new();
 
@@ -25,7 +32,7 @@ public sealed unsafe class ShippedArt
 
     public string Root => _root;
 
-    /// <summary>The file of a picture's variant ("100" for the scale 1, "icon64" for the window icon), relative to the root.</summary>
+    /// <summary>The file of a picture's variant ("100" for the scale 1, "175" for 1.75, "icon64" for the window icon), relative to the root.</summary>
     public static string FileName(string sprite, string variant) => sprite + "@" + variant + Extension;
 
     /// <summary>64-bit FNV-1a of the SVG's bytes: what a baked file was made from.</summary>

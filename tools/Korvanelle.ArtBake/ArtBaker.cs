@@ -8,7 +8,7 @@ using Korvanelle.Engine;
 namespace Korvanelle.ArtBake;
 
 /// <summary>
-/// Rasterises every SVG under assets/art at the scale 1 (and the window icon) into assets/baked, or checks
+/// Rasterises every SVG under assets/art at each shipped raster step (and the window icon) into assets/baked, or checks
 /// the baked files against a fresh raster. The rasteriser may round a least bit differently on another
 /// processor, so a baked picture within <see cref="Tolerance"/> of a fresh one is kept as it is.
 /// </summary>
@@ -150,8 +150,12 @@ public sealed class ArtBaker
                 problems.Add($"{Rel(path)}: has no size");
                 continue;
             }
-            var (w, h) = ArtCache.PixelSize(new Sprite(name, wh.X, wh.Y, path), 1f);
-            jobs.Add(new Job(name, path, ArtCache.ScaleVariant(1f), w, h, Premultiplied: true));
+            var sprite = new Sprite(name, wh.X, wh.Y, path);
+            foreach (var step in ShippedArt.Steps)
+            {
+                var (w, h) = ArtCache.PixelSize(sprite, step);
+                jobs.Add(new Job(name, path, ArtCache.ScaleVariant(step), w, h, Premultiplied: true));
+            }
             if (name == DesktopHost.IconSprite)
                 jobs.Add(new Job(name, path, ArtCache.IconVariant(DesktopHost.IconSize), DesktopHost.IconSize, DesktopHost.IconSize, Premultiplied: false));
         }
