@@ -116,15 +116,18 @@ public sealed unsafe class RaylibRenderer
         _batchTexture = 0;
     }
 
-    private Vector2 Project(Vector3 world, Camera? cam)
-    {
-        var s = _seen.ToScreen(world, cam);
-        return new Vector2(s.X, _screenH - s.Y);
-    }
+    private Vector2 Project(Vector3 world, Camera? cam) => Flip(_seen.ToScreen(world, cam));
+
+    // window pixels y up to the backend's y down
+    private Vector2 Flip(Vector2 s) => new(s.X, _screenH - s.Y);
 
     private void DrawSprite(SpriteRenderer sr)
     {
-        if (sr.Sprite == null || !_seen.Shows(sr))
+        if (sr.Sprite == null || !sr.Enabled || sr.Color.A <= 0)
+            return;
+        var (tl, tr, br, bl) = _seen.Corners(sr);
+        // what is wholly off screen is not asked for, so its picture need not be on a page
+        if (!_seen.Meets(tl, tr, br, bl))
             return;
         var size = sr.DrawnSize;
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
@@ -153,16 +156,8 @@ public sealed unsafe class RaylibRenderer
             texId = tex.Id;
             (u0, v0, u1, v1) = (tex.U(u0), tex.V(v0), tex.U(u1), tex.V(v1));
         }
-        var cam = _world.MainCamera;
-        var m = sr.Transform.LocalToWorld;
-        float hx = size.X * 0.5f, hy = size.Y * 0.5f;
         SetMask(sr.Material);
-        Quad(texId,
-            Project(Vector3.Transform(new Vector3(-hx, hy, 0), m), cam),
-            Project(Vector3.Transform(new Vector3(hx, hy, 0), m), cam),
-            Project(Vector3.Transform(new Vector3(hx, -hy, 0), m), cam),
-            Project(Vector3.Transform(new Vector3(-hx, -hy, 0), m), cam),
-            u0, v0, u1, v1, sr.Color, PictureKind);
+        Quad(texId, Flip(tl), Flip(tr), Flip(br), Flip(bl), u0, v0, u1, v1, sr.Color, PictureKind);
     }
 
     private void DrawParticles(ParticleEmitter pe)
@@ -226,8 +221,6 @@ public sealed unsafe class RaylibRenderer
         if (color.A * alpha <= 0)
             return;
         var rt = img.Rect!;
-        if (!_seen.Meets(rt, cam))
-            return;
         var r = rt.Rect;
         float x0 = r.X, y0 = r.Y, x1 = r.XMax, y1 = r.YMax;
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
@@ -271,6 +264,15 @@ public sealed unsafe class RaylibRenderer
             if (mirror.Vertical)
                 (v0, v1) = (v1, v0);
         }
+        var m = rt.LocalToWorld;
+        var wtl = Vector3.Transform(new Vector3(x0, y1, 0), m);
+        var wtr = Vector3.Transform(new Vector3(x1, y1, 0), m);
+        var wbr = Vector3.Transform(new Vector3(x1, y0, 0), m);
+        var wbl = Vector3.Transform(new Vector3(x0, y0, 0), m);
+        Vector2 tl = _seen.ToScreen(wtl, cam), tr = _seen.ToScreen(wtr, cam), br = _seen.ToScreen(wbr, cam), bl = _seen.ToScreen(wbl, cam);
+        // what is wholly off screen (a sheet parked below) is not asked for, so its picture need not be on a page
+        if (!_seen.Meets(tl, tr, br, bl))
+            return;
         uint texId = 0;
         var kind = PlainKind;
         if (img.Sprite != null && img.Type == ImageType.Tiled)
@@ -288,21 +290,15 @@ public sealed unsafe class RaylibRenderer
             kind = PictureKind;
             (u0, v0, u1, v1) = (tex.U(u0), tex.V(v0), tex.U(u1), tex.V(v1));
         }
-        var m = rt.LocalToWorld;
-        var wtl = Vector3.Transform(new Vector3(x0, y1, 0), m);
-        var wtr = Vector3.Transform(new Vector3(x1, y1, 0), m);
-        var wbr = Vector3.Transform(new Vector3(x1, y0, 0), m);
-        var wbl = Vector3.Transform(new Vector3(x0, y0, 0), m);
         SetMask(img.Material);
         if (_activeMask != null)
         {
             var mm = _activeMask.GetMatrix("_MaskMatrix");
-            Quad(texId == 0 ? Rlgl.GetTextureIdDefault() : texId, Project(wtl, cam), Project(wtr, cam), Project(wbr, cam), Project(wbl, cam),
+            Quad(texId == 0 ? Rlgl.GetTextureIdDefault() : texId, Flip(tl), Flip(tr), Flip(br), Flip(bl),
                 u0, v0, u1, v1, color.WithAlpha(color.A * alpha), MaskUv(wtl, mm), MaskUv(wtr, mm), MaskUv(wbr, mm), MaskUv(wbl, mm));
         }
         else
-            Quad(texId, Project(wtl, cam), Project(wtr, cam), Project(wbr, cam), Project(wbl, cam),
-                u0, v0, u1, v1, color.WithAlpha(color.A * alpha), kind);
+            Quad(texId, Flip(tl), Flip(tr), Flip(br), Flip(bl), u0, v0, u1, v1, color.WithAlpha(color.A * alpha), kind);
     }
 
     private static Vector3 MaskUv(Vector3 world, Matrix4x4 m)

@@ -19,11 +19,19 @@ public sealed class ScreenCull
     {
         if (!sr.Enabled || sr.Color.A <= 0)
             return false;
+        var (tl, tr, br, bl) = Corners(sr);
+        return Meets(tl, tr, br, bl);
+    }
+
+    /// <summary>A sprite's corners in window pixels (y up): top left, top right, bottom right, bottom left.</summary>
+    public (Vector2 Tl, Vector2 Tr, Vector2 Br, Vector2 Bl) Corners(SpriteRenderer sr)
+    {
         var size = sr.DrawnSize;
         float hx = size.X * 0.5f, hy = size.Y * 0.5f;
         var m = sr.Transform.LocalToWorld;
-        return Meets(Vector3.Transform(new Vector3(-hx, -hy, 0), m), Vector3.Transform(new Vector3(hx, -hy, 0), m),
-            Vector3.Transform(new Vector3(hx, hy, 0), m), Vector3.Transform(new Vector3(-hx, hy, 0), m), _world.MainCamera);
+        var cam = _world.MainCamera;
+        return (ToScreen(Vector3.Transform(new Vector3(-hx, hy, 0), m), cam), ToScreen(Vector3.Transform(new Vector3(hx, hy, 0), m), cam),
+            ToScreen(Vector3.Transform(new Vector3(hx, -hy, 0), m), cam), ToScreen(Vector3.Transform(new Vector3(-hx, -hy, 0), m), cam));
     }
 
     /// <summary>The same for a canvas element, seen through its canvas groups.</summary>
@@ -42,7 +50,7 @@ public sealed class ScreenCull
     }
 
     /// <summary>Whether some of the rectangle is inside the window's picture, seen through this camera (none: the canvas's design space).</summary>
-    public bool Meets(RectTransform rt, Camera? cam)
+    private bool Meets(RectTransform rt, Camera? cam)
     {
         var r = rt.Rect;
         var m = rt.LocalToWorld;
@@ -50,11 +58,13 @@ public sealed class ScreenCull
             Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m), Vector3.Transform(new Vector3(r.X, r.YMax, 0), m), cam);
     }
 
-    // whether the box around four corners meets the design viewport (screen coordinates, y up)
     private bool Meets(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Camera? cam)
+        => Meets(ToScreen(a, cam), ToScreen(b, cam), ToScreen(c, cam), ToScreen(d, cam));
+
+    /// <summary>Whether the box around four corners in window pixels (y up) meets the window's picture.</summary>
+    public bool Meets(Vector2 pa, Vector2 pb, Vector2 pc, Vector2 pd)
     {
         var vp = _world.Screen.DesignViewport;
-        Vector2 pa = ToScreen(a, cam), pb = ToScreen(b, cam), pc = ToScreen(c, cam), pd = ToScreen(d, cam);
         float minX = MathF.Min(MathF.Min(pa.X, pb.X), MathF.Min(pc.X, pd.X)), maxX = MathF.Max(MathF.Max(pa.X, pb.X), MathF.Max(pc.X, pd.X));
         float minY = MathF.Min(MathF.Min(pa.Y, pb.Y), MathF.Min(pc.Y, pd.Y)), maxY = MathF.Max(MathF.Max(pa.Y, pb.Y), MathF.Max(pc.Y, pd.Y));
         return maxX > vp.X && minX < vp.X + vp.Width && maxY > vp.Y && minY < vp.Y + vp.Height;
