@@ -81,6 +81,7 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
+        platform.Clipboard = new RaylibClipboard();
         // vsync hints are ignored under some X servers; the target keeps the pace there
         Raylib.SetTargetFPS(60);
         _frame = new FrameShader();
