@@ -44,6 +44,26 @@ public sealed partial class AutoPlayer
                 if (menu.bt_scold_back?.isVisible() == true)
                     TapNode("bt_scold_back");
                 break;
+            case MenuState.RECORD when Settled(40):
+                if (CurrentStep is { Kind: AutoStepKind.Record })
+                {
+                    Shot("record");
+                    World.Log.Info(LogPrefix + "record " + menu.record?.text_daily?.Value + " / " + menu.record?.text_totals?.Value);
+                    NextStep();
+                }
+                TapNode("bt_record_close");
+                break;
+            case MenuState.DETAIL when Settled(40) && menu.detailDaily:
+                if (CurrentStep is { Kind: AutoStepKind.Daily } daily)
+                {
+                    StepShot(daily, "detail");
+                    TapNode("bt_detail_start");
+                }
+                else
+                {
+                    TapNode("bt_detail_close");
+                }
+                break;
             case MenuState.DETAIL when Settled(40):
                 if (CurrentStep is { Kind: AutoStepKind.Clear or AutoStepKind.Fail } step && menu.detailStage == step.Stage)
                 {
@@ -76,6 +96,15 @@ public sealed partial class AutoPlayer
                 World.Log.Info(LogPrefix + "panels " + DescribePanels(menu));
                 Shot("look");
                 NextStep();
+                break;
+            case AutoStepKind.Record:
+                TapNode("bt_record");
+                break;
+            case AutoStepKind.Daily:
+                if (menu.bt_daily?.isVisible() == true)
+                    TapNode("bt_daily");
+                else
+                    SkipStep(step, "the daily stage is not open");
                 break;
             default:
                 OpenStage(menu, step);

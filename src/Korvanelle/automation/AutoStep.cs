@@ -9,6 +9,8 @@ public readonly record struct AutoStep(AutoStepKind Kind, int Stage)
         AutoStepKind.Clear => "clear" + Stage,
         AutoStepKind.Fail => "fail" + Stage,
         AutoStepKind.Start => "start",
+        AutoStepKind.Daily => "daily",
+        AutoStepKind.Record => "record",
         _ => "look",
     };
 }
