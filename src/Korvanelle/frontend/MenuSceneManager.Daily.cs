@@ -9,6 +9,7 @@ public sealed partial class MenuSceneManager
     public const int DailyOpensAt = 3;
 
     public const string DailyNotPlayed = "NEW！ まだ遊んでいないよ";
+    public const string DailyCardNew = "NEW！";
     public const string DailyTodayLead = "今日の結果  ";
 
     public Bt_default? bt_daily;
@@ -41,7 +42,7 @@ public sealed partial class MenuSceneManager
         if (text_daily_day != null)
             text_daily_day.Value = DailyCalendar.Label(today);
         if (text_daily_state != null)
-            text_daily_state.Value = DailyRecord.Of(today) is { } r ? StateLine(r) : DailyNotPlayed;
+            text_daily_state.Value = DailyRecord.Of(today) is { } r ? StateLine(r) : DailyCardNew;
     }
 
     private static string StateLine(DailyResult r) => (r.Cleared ? DailyResult.ClearedMark : DailyResult.FailedMark) + " " + r.Mood + "  " + r.Marks;

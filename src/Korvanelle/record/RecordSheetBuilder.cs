@@ -41,12 +41,12 @@ public static class RecordSheetBuilder
         for (int c = 0; c < columns; c++)
         {
             float x = -200 + 400 * c;
-            // the column heads, then one line per stage under them
+            // the column heads on their band, then one line per stage under them
+            FrontParts.Picture(node, "img_record_rule_" + c, res.LoadSprite("frontend/option_row"), new Vector2(x + 10, 150), new Vector2(370, 34));
             Head(node, "text_record_head_stage_" + c, "ステージ", new Vector2(x - 110, 150), 90);
             Head(node, "text_record_head_plays_" + c, "遊んだ", new Vector2(x - 20, 150), 70);
             Head(node, "text_record_head_clears_" + c, "クリア", new Vector2(x + 55, 150), 70);
             Head(node, "text_record_head_best_" + c, "最高ごきげん", new Vector2(x + 140, 150), 100);
-            FrontParts.Picture(node, "img_record_rule_" + c, res.LoadSprite("frontend/option_row"), new Vector2(x + 10, 150), new Vector2(370, 34));
             float y = 132 - tableHeight / 2f;
             r.text_labels[c] = Column(node, "text_record_labels_" + c, new Vector2(x - 110, y), 90, tableHeight, TextAnchor.UpperCenter);
             r.text_plays[c] = Column(node, "text_record_plays_" + c, new Vector2(x - 20, y), 70, tableHeight, TextAnchor.UpperCenter);
@@ -69,7 +69,8 @@ public static class RecordSheetBuilder
     private static Text Column(Node parent, string name, Vector2 position, float width, float height, TextAnchor anchor)
     {
         var t = FrontParts.Label(parent, name, "", position, new Vector2(width, height), FontSize, anchor);
-        t.LineSpacing = RowHeight / FontSize / 1.0f;
+        // the font's line is 1.3 times its size
+        t.LineSpacing = RowHeight / (FontSize * 1.3f);
         return t;
     }
 }

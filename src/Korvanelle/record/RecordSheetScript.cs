@@ -12,7 +12,7 @@ namespace Korvanelle;
 public sealed class RecordSheetScript : Component
 {
     public const string Title = "記録";
-    public const string Unopened = "—";
+    public const string Unopened = "ー";
 
     /// <summary>Rows of one column of the stage table.</summary>
     public const int RowsPerColumn = 9;

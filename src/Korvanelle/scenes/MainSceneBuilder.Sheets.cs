@@ -94,12 +94,12 @@ public static partial class MainSceneBuilder
         var achievement = Txt(node, "text_achievement", "", new Vector2(0, -18), new Vector2(520, 64), 22f, Tomato, wrap: true);
         achievement.LineSpacing = 1.15f;
         var hints = Txt(node, "text_hints", "", new Vector2(0, -64), new Vector2(520, 26), 18f, Plum);
-        m.daily_view = DailyLine(node, m, new Vector2(0, -18), new Vector2(128, -104));
-        UiBuilders.StandardButton(node, "bt_result_album", res.RequireSprite("ui/button_small"), new Vector2(-128, -104), new Vector2(176, 44),
+        m.daily_view = DailyLine(node, m, new Vector2(0, -18), new Vector2(128, -98));
+        UiBuilders.StandardButton(node, "bt_result_album", res.RequireSprite("ui/button_small"), new Vector2(-128, -98), new Vector2(176, 44),
             AlbumSheetBuilder.ButtonText, "Album", m.ActBt_Result_Album, syncBlock: true, fontSize: 20f);
-        UiBuilders.StandardButton(node, "bt_result_retry", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-128, -158), new Vector2(216, 62),
+        UiBuilders.StandardButton(node, "bt_result_retry", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-128, -163), new Vector2(216, 62),
             "もういちど", "Retry", m.ActBt_Result_retry, syncBlock: true, fontSize: 26f);
-        UiBuilders.StandardButton(node, "bt_result_quit", res.RequireSprite("ui/button_pill"), new Vector2(128, -158), new Vector2(216, 62),
+        UiBuilders.StandardButton(node, "bt_result_quit", res.RequireSprite("ui/button_pill"), new Vector2(128, -163), new Vector2(216, 62),
             "ステージ選択へ", "Stages", m.ActBt_Result_Quit, syncBlock: true, fontSize: 24f);
         m.ruc = canvas.CreateChild("ResultUI").AddComponent(new ResultUIClass
         {

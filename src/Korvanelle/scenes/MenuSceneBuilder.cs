@@ -126,8 +126,9 @@ public static class MenuSceneBuilder
         var res = canvas.World.Resources;
         var bt = FrontParts.Button(canvas, "bt_daily", res.LoadSprite("ui/daily_ticket"), new Vector2(362, 146), new Vector2(206, 80), null, m.ActBt_Daily);
         var face = bt.btImg.Node;
-        m.text_daily_day = FrontParts.FittedLabel(face, "text_daily_day", "", new Vector2(26, 16), new Vector2(130, 26), 19);
-        m.text_daily_state = FrontParts.FittedLabel(face, "text_daily_state", "", new Vector2(26, -14), new Vector2(132, 24), 15);
+        // right of the stub's perforation
+        m.text_daily_day = FrontParts.FittedLabel(face, "text_daily_day", "", new Vector2(26, 14), new Vector2(124, 26), 18);
+        m.text_daily_state = FrontParts.FittedLabel(face, "text_daily_state", "", new Vector2(26, -14), new Vector2(124, 24), 17, colour: FrontParts.Plum);
         m.bt_daily = bt;
     }
 
