@@ -156,8 +156,8 @@ public static class AlbumSheetBuilder
         chip.text_word = FrontParts.FittedLabel(face, "text_album_word_" + slot, "", new Vector2(14, 7), new Vector2(104, 20), 16);
         chip.text_reading = FrontParts.FittedLabel(face, "text_album_reading_" + slot, "", new Vector2(14, -11), new Vector2(104, 16), 13,
             colour: FrontParts.Plum.WithAlpha(0.75f));
-        chip.img_new = FrontParts.Picture(face, "img_album_new_" + slot, res.LoadSprite("ui/album_new"), new Vector2(58, 19), new Vector2(36, 18));
-        FrontParts.FittedLabel(chip.img_new.Node, "text_album_new_" + slot, AlbumSheetScript.NewText, new Vector2(0, 1), new Vector2(30, 14), 11, colour: Color.White);
+        chip.img_new = FrontParts.Picture(face, "img_album_new_" + slot, res.LoadSprite("ui/album_new"), new Vector2(54, 18), new Vector2(46, 23));
+        FrontParts.FittedLabel(chip.img_new.Node, "text_album_new_" + slot, AlbumSheetScript.NewText, new Vector2(0, 1), new Vector2(36, 17), 14, colour: Color.White);
         chip.text_hidden = FrontParts.FittedLabel(face, "text_album_hidden_" + slot, "", new Vector2(0, 0), new Vector2(130, 24), 17,
             colour: FrontParts.Plum.WithAlpha(0.55f));
         return chip;

@@ -63,17 +63,35 @@ public sealed class AlbumSheetScript : Component
 
     private static int StageCount => MasterGameData.It?.sbd.Count ?? 0;
 
-    /// <summary>A story stage is open up to the progress; the EXTRA stages once the story is finished.</summary>
+    /// <summary>
+    /// A story stage is open up to the progress, the EXTRA stages once the story is finished; a story stage
+    /// further on opens as soon as a daily stage found a word of it.
+    /// </summary>
     public static bool IsOpen(int stage)
     {
         int progress = MasterPlayerData.It?.progressGame ?? 0;
-        return stage < StageLabels.StoryStages ? stage <= progress : progress >= StageLabels.StoryStages;
+        if (stage < StageLabels.StoryStages)
+            return stage <= progress || HasFinds(stage);
+        return progress >= StageLabels.StoryStages;
     }
 
-    public void Open(int firstStage)
+    private static bool HasFinds(int stage)
+    {
+        var sad = MasterGameData.It?.sad;
+        if (sad == null || stage < 0 || stage >= sad.Count)
+            return false;
+        for (int q = 0; q < sad[stage].Count; q++)
+            if (AlbumRecord.Found(stage, q).Count > 0)
+                return true;
+        return false;
+    }
+
+    public void Open(int firstStage, int firstRequest = 0)
     {
         stage = Math.Clamp(firstStage, 0, Math.Max(0, StageCount - 1));
         ShowPage();
+        if (page != null && firstRequest > 0 && firstRequest < page.Requests.Count)
+            SelectRequest(firstRequest);
         sheet?.Call();
     }
 

@@ -44,6 +44,20 @@ public sealed partial class AutoPlayer
                 if (menu.bt_scold_back?.isVisible() == true)
                     TapNode("bt_scold_back");
                 break;
+            case MenuState.ALBUM when Settled(40):
+                if (CurrentStep is { Kind: AutoStepKind.Daily } shown && menu.album is { } album)
+                {
+                    if (album.shownWord == null && Array.FindIndex(album.chips, c => c.word is { Found: true }) is int found and >= 0)
+                    {
+                        StepShot(shown, "album");
+                        TapNode("bt_album_word_" + found);
+                        break;
+                    }
+                    StepShot(shown, "album-line");
+                    NextStep();
+                }
+                TapNode("bt_album_close");
+                break;
             case MenuState.RECORD when Settled(40):
                 if (CurrentStep is { Kind: AutoStepKind.Record })
                 {

@@ -57,7 +57,14 @@ public sealed partial class AutoPlayer
                 }
                 break;
             case MainState.RESULT when Settled(SheetSettle):
-                ReportCopy(step);
+                if (_copied && step.Kind == AutoStepKind.Daily)
+                {
+                    // the daily's finds, through the result's album button
+                    ReportCopy(step);
+                    World.Log.Info($"{LogPrefix}{step.Label} cleared");
+                    TapNode("bt_result_album");
+                    break;
+                }
                 StepShot(step, "result");
                 World.Log.Info($"{LogPrefix}{step.Label} cleared");
                 if (step.Kind == AutoStepKind.Fail)

@@ -58,6 +58,9 @@ public sealed class MasterGameData : Singleton<MasterGameData>
     /// <summary>A stage whose album page the stage select opens on arrival (the result's album button); −1 for none.</summary>
     public int albumOnArrival = -1;
 
+    /// <summary>The request of that page chosen on arrival.</summary>
+    public int albumRequestOnArrival;
+
     private readonly List<string> _missingFiles = new();
     private readonly List<ContentIssue> _unusable = new();
     private ContentReport? _report;

@@ -117,6 +117,6 @@ public sealed partial class MenuSceneManager
         int stage = director.albumOnArrival;
         director.albumOnArrival = -1;
         state = MenuState.ALBUM;
-        album?.Open(stage);
+        album?.Open(stage, director.albumRequestOnArrival);
     }
 }

@@ -42,7 +42,7 @@ public static class RecordSheetBuilder
         {
             float x = -200 + 400 * c;
             // the column heads on their band, then one line per stage under them
-            FrontParts.Picture(node, "img_record_rule_" + c, res.LoadSprite("frontend/option_row"), new Vector2(x + 10, 150), new Vector2(370, 34));
+            FrontParts.Picture(node, "img_record_rule_" + c, res.LoadSprite("frontend/option_row"), new Vector2(x + 16, 150), new Vector2(400, 34));
             Head(node, "text_record_head_stage_" + c, "ステージ", new Vector2(x - 110, 150), 90);
             Head(node, "text_record_head_plays_" + c, "遊んだ", new Vector2(x - 20, 150), 70);
             Head(node, "text_record_head_clears_" + c, "クリア", new Vector2(x + 55, 150), 70);

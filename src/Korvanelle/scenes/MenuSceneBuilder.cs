@@ -124,11 +124,12 @@ public static class MenuSceneBuilder
     private static void DailyCard(Node canvas, MenuSceneManager m)
     {
         var res = canvas.World.Resources;
-        var bt = FrontParts.Button(canvas, "bt_daily", res.LoadSprite("ui/daily_ticket"), new Vector2(362, 146), new Vector2(206, 80), null, m.ActBt_Daily);
+        // clear of the cards' line, so Left and Right past the last card still turn the page
+        var bt = FrontParts.Button(canvas, "bt_daily", res.LoadSprite("ui/daily_ticket"), new Vector2(362, 158), new Vector2(188, 73), null, m.ActBt_Daily);
         var face = bt.btImg.Node;
         // right of the stub's perforation
-        m.text_daily_day = FrontParts.FittedLabel(face, "text_daily_day", "", new Vector2(26, 14), new Vector2(124, 26), 18);
-        m.text_daily_state = FrontParts.FittedLabel(face, "text_daily_state", "", new Vector2(26, -14), new Vector2(124, 24), 17, colour: FrontParts.Plum);
+        m.text_daily_day = FrontParts.FittedLabel(face, "text_daily_day", "", new Vector2(24, 13), new Vector2(116, 24), 17);
+        m.text_daily_state = FrontParts.FittedLabel(face, "text_daily_state", "", new Vector2(24, -13), new Vector2(116, 22), 16, colour: FrontParts.Plum);
         m.bt_daily = bt;
     }
 

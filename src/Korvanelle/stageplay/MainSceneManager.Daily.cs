@@ -162,7 +162,11 @@ public sealed partial class MainSceneManager
     {
         if (state != MainState.RESULT || Director is not { } d)
             return;
-        d.albumOnArrival = IsDaily ? d.daily!.Sources[0].Stage : d.selectedStageNumber;
+        // the page of the play's first request, where its first find is
+        if (IsDaily)
+            (d.albumOnArrival, d.albumRequestOnArrival) = (d.daily!.Sources[0].Stage, d.daily.Sources[0].Request);
+        else
+            (d.albumOnArrival, d.albumRequestOnArrival) = (d.selectedStageNumber, requestOrder.Count > 0 ? requestOrder[0] : 0);
         Leave(MainState.RESULT, MenuSceneName, "press");
     }
 }

@@ -36,6 +36,24 @@ public class DailyMenuTests
     }
 
     [Fact]
+    public void The_keys_reach_the_card_from_the_last_card_upwards_and_enter_opens_it()
+    {
+        var f = Menu(3);
+        f.Step(2);
+        var focus = f.World.Scenes.FindFirst<KeyFocus>()!;
+        foreach (var key in new[] { Korvanelle.Engine.Key.Right, Korvanelle.Engine.Key.Right, Korvanelle.Engine.Key.Up })
+        {
+            f.Host.PressKey(key);
+            f.Step(2);
+        }
+        Assert.Equal("bt_daily", focus.Focused?.Node.Name);
+        f.Host.PressKey(Korvanelle.Engine.Key.Enter);
+        f.Step(2);
+        Assert.Equal(MenuState.DETAIL, f.Menu.state);
+        Assert.True(f.Menu.detailDaily);
+    }
+
+    [Fact]
     public void The_card_opens_the_days_detail_and_its_start_plays_the_daily()
     {
         var f = Menu(3);

@@ -71,7 +71,7 @@ public class DailyWindowTests
         // the next start reads the record back from the save
         var (again, _) = Play(data, "start,record", Path.Combine(shots, "restart"), readClipboard: false);
         Assert.Matches(@"record 今日のおねがい  遊んだ日 1  クリアした日 1  連続クリア 1日（最長 1日） / つかったヒント 1回", again);
-        foreach (var name in new[] { "daily-menu", "daily-detail", "daily-input", "daily-hint", "daily-result", "daily-copied", "record" })
+        foreach (var name in new[] { "daily-menu", "daily-detail", "daily-input", "daily-hint", "daily-result", "daily-copied", "daily-album", "daily-album-line", "record" })
             Assert.True(File.Exists(Path.Combine(shots, name + ".png")), name + " was not shot");
     }
 }
