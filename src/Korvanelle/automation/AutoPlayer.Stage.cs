@@ -104,7 +104,7 @@ public sealed partial class AutoPlayer
     private void GiveAnswer(MainSceneManager stage, AutoStep step)
     {
         var request = stage.CurrentRequest;
-        var answer = step.Kind is AutoStepKind.Clear or AutoStepKind.Daily
+        var answer = step.Kind == AutoStepKind.Clear || step is { Kind: AutoStepKind.Daily, Stage: not AutoStep.FailDaily }
             ? AutoChoice.Best(request, stage.budget)
             : AutoChoice.Failing(request, stage.budget, stage.mood) ?? AutoChoice.Best(request, stage.budget);
         if (answer == null)

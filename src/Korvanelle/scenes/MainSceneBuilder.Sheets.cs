@@ -47,7 +47,11 @@ public static partial class MainSceneBuilder
         var picture = Img(node, "img_failed", res.RequireSprite("ui/failed_0"), new Vector2(0, 92), new Vector2(300, 200));
         var text = Txt(node, "text_failed", "", new Vector2(0, -48), new Vector2(560, 80), 21f, Plum, wrap: true);
         text.LineSpacing = 1.1f;
-        m.daily_failed_view = DailyLine(node, m, new Vector2(-96, -104), new Vector2(190, -104), failed: true);
+        m.daily_failed_view = DailyLine(node, m, new Vector2(-96, -98), new Vector2(190, -98), failed: true);
+        // the picture shrinks and the cause moves up for the daily's line
+        m.daily_failed_view.roomFor = new[] { picture.Rect!, text.Rect! };
+        m.daily_failed_view.roomPosition = new[] { new Vector2(0, 124), new Vector2(0, -22) };
+        m.daily_failed_view.roomScale = new[] { 0.7f, 1f };
         UiBuilders.StandardButton(node, "bt_failed_retry", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-120, -150), new Vector2(200, 62),
             "リトライ", "Retry", m.ActBt_Failed_retry, syncBlock: true, fontSize: 26f);
         UiBuilders.StandardButton(node, "bt_failed_quit", res.RequireSprite("ui/button_pill"), new Vector2(120, -150), new Vector2(200, 62),
@@ -65,7 +69,7 @@ public static partial class MainSceneBuilder
     private static DailyResultView DailyLine(Node sheet, MainSceneManager m, Vector2 line, Vector2 button, bool failed = false)
     {
         var res = sheet.World.Resources;
-        var text = Txt(sheet, failed ? "text_failed_daily" : "text_result_daily", "", line, new Vector2(failed ? 360 : 520, 60), failed ? 19f : 24f, Plum);
+        var text = Txt(sheet, failed ? "text_failed_daily" : "text_result_daily", "", line, new Vector2(failed ? 360 : 520, 60), failed ? 18f : 24f, Plum);
         text.LineSpacing = 1.1f;
         var copy = UiBuilders.StandardButton(sheet, failed ? "bt_failed_copy" : "bt_result_copy", res.RequireSprite("ui/button_pill"), button,
             new Vector2(176, 44), DailyText.Copy, "Copy", m.ActBt_Result_Copy, fontSize: 19f);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvanelle.Engine;
 
 namespace Korvanelle;
@@ -7,6 +8,12 @@ public sealed class DailyResultView : Component
 {
     public Text text_daily = null!;
     public Bt_default bt_copy = null!;
+
+    /// <summary>Pieces of the sheet that make room for the daily's line: moved and scaled while it shows.</summary>
+    public RectTransform[] roomFor = Array.Empty<RectTransform>();
+    public Vector2[] roomPosition = Array.Empty<Vector2>();
+    public float[] roomScale = Array.Empty<float>();
+    private Vector2[]? _home;
 
     private bool _filled;
 
@@ -25,6 +32,7 @@ public sealed class DailyResultView : Component
         _filled = true;
         var r = m.DayResult;
         bool show = m.IsDaily && r != null;
+        MakeRoom(show);
         text_daily.Enabled = show;
         bt_copy.SetVisible(show);
         if (!show)
@@ -39,4 +47,15 @@ public sealed class DailyResultView : Component
             + (practice ? "\n" + DailyText.Practice : "");
 
     public void Copied() => bt_copy.SetText(DailyText.Copied);
+
+    private void MakeRoom(bool daily)
+    {
+        _home ??= roomFor.Select(rt => rt.AnchoredPosition).ToArray();
+        for (int i = 0; i < roomFor.Length; i++)
+        {
+            roomFor[i].AnchoredPosition = daily ? roomPosition[i] : _home[i];
+            float s = daily ? roomScale[i] : 1f;
+            roomFor[i].LocalScale = new Vector3(s, s, 1f);
+        }
+    }
 }

@@ -33,13 +33,15 @@ public class DailyWindowTests
         return text;
     }
 
-    private (string Log, string Clipboard) Play(string data, string plan, string shots, bool readClipboard)
+    /// <summary>Plays the plan; with <paramref name="copiedLine"/>, reads the clipboard once the log shows that line.</summary>
+    private (string Log, string Clipboard) Play(string data, string plan, string shots, string? copiedLine)
     {
         using var game = LaunchedGame.Start(data, "--autoplay", plan, "--shots", shots);
         string clipboard = "";
-        if (readClipboard)
+        if (copiedLine != null)
         {
-            Assert.True(game.WaitForLog(AutoPlayer.LogPrefix + "clipboard ", PlayTime), "the result was not copied:\n" + game.Output + game.Log());
+            // a line of this run only: the previous run's log may still be in place while the game starts
+            Assert.True(game.WaitForLog(copiedLine, PlayTime), "the result was not copied:\n" + game.Output + game.Log());
             // the window system's clipboard, read by another program while the game owns it
             clipboard = XclipRead();
         }
@@ -58,7 +60,7 @@ public class DailyWindowTests
         var shots = Environment.GetEnvironmentVariable("KORVANELLE_SHOTS_28") ?? TestPaths.NewTempDir("daily-shots");
         Directory.CreateDirectory(shots);
 
-        var (log, clipboard) = Play(data, "start,daily,record", shots, readClipboard: true);
+        var (log, clipboard) = Play(data, "start,daily,record", shots, AutoPlayer.LogPrefix + "clipboard ");
         Assert.Contains(AutoPlayer.LogPrefix + "daily cleared", log);
         Assert.DoesNotMatch(@" [WE] autoplay:", log);
         var shared = System.Text.RegularExpressions.Regex.Match(log, AutoPlayer.LogPrefix + "clipboard (.*)").Groups[1].Value.Trim();
@@ -68,9 +70,15 @@ public class DailyWindowTests
         Assert.Equal('△', shared[^5]);
         Assert.Matches(@"record 今日のおねがい  遊んだ日 1  クリアした日 1  連続クリア 1日（最長 1日） / つかったヒント 1回", log);
 
-        // the next start reads the record back from the save
-        var (again, _) = Play(data, "start,record", Path.Combine(shots, "restart"), readClipboard: false);
+        // the next start reads the record back from the save; a failed replay is practice and changes none of it
+        var (again, copiedAgain) = Play(data, "start,record,daily:fail,record", Path.Combine(shots, "restart"),
+            AutoPlayer.LogPrefix + "dailyfail failed");
         Assert.Matches(@"record 今日のおねがい  遊んだ日 1  クリアした日 1  連続クリア 1日（最長 1日） / つかったヒント 1回", again);
+        Assert.Contains(AutoPlayer.LogPrefix + "dailyfail failed", again);
+        // the day's own result is what a practice copies
+        Assert.Equal(shared, copiedAgain.Trim());
+        Assert.Matches(@"record 今日のおねがい  遊んだ日 1  クリアした日 1  連続クリア 1日（最長 1日） / つかったヒント 2回", again);
+        Assert.True(File.Exists(Path.Combine(shots, "restart", "dailyfail-failed.png")));
         foreach (var name in new[] { "daily-menu", "daily-detail", "daily-input", "daily-hint", "daily-result", "daily-copied", "daily-album", "daily-album-line", "record" })
             Assert.True(File.Exists(Path.Combine(shots, name + ".png")), name + " was not shot");
     }
