@@ -52,6 +52,8 @@ public class ShippedContentTests
     {
         var director = LoadShipped();
         Assert.All(director.sad[14], r => Assert.False(string.IsNullOrWhiteSpace(r.customText)));
+        // his own line replaces the banner, so a player could not know a request was lenient or oogiri
+        Assert.All(director.sad[14], r => Assert.False(r.isLenient || r.isOogiri));
         Assert.All(director.sad[16], r => Assert.True(r.isOogiri));
         Assert.DoesNotContain(director.sad.Take(4).SelectMany(x => x), r => r.isOogiri || r.isLenient);
     }
