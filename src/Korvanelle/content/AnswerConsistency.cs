@@ -69,30 +69,24 @@ public static class AnswerConsistency
 
     private static void CheckRepeatedRequests(IReadOnlyList<List<RequestData>> stages, List<ContentIssue> issues)
     {
-        // the first stage that asks a request sets the judgement a player learns; later stages must keep it
-        var first = new Dictionary<string, (int S, int Q, Dictionary<string, (int A, AnswerData Answer)> Answers)>();
+        // the first stage that lists a present under a request sets the judgement a player learns; later stages keep it
+        var seen = new Dictionary<string, Dictionary<string, (int S, int Q, int A, AnswerData Answer)>>();
         for (int s = 0; s < stages.Count; s++)
             for (int q = 0; q < stages[s].Count; q++)
             {
                 var request = stages[s][q];
                 var shape = ShapeOf(request);
-                if (!first.TryGetValue(shape, out var earlier))
-                {
-                    var answers = new Dictionary<string, (int, AnswerData)>();
-                    for (int a = 0; a < request.answers.Count; a++)
-                        answers.TryAdd(request.answers[a].key + "," + request.answers[a].reading, (a, request.answers[a]));
-                    first[shape] = (s, q, answers);
-                    continue;
-                }
-                if (earlier.S == s)
-                    continue;
+                if (!seen.TryGetValue(shape, out var presents))
+                    seen[shape] = presents = new();
                 for (int a = 0; a < request.answers.Count; a++)
                 {
                     var answer = request.answers[a];
-                    if (!earlier.Answers.TryGetValue(answer.key + "," + answer.reading, out var before) || Verdict(before.Answer) == Verdict(answer))
-                        continue;
-                    issues.Add(Warning(s, q, a, $"warn judged differently {s}_{q} {answer.reading}: {Verdict(answer)} here, "
-                        + $"{Verdict(before.Answer)} in {FileOf(earlier.S, earlier.Q)}:{before.A + 3} (the same request)"));
+                    var present = answer.key + "," + answer.reading;
+                    if (!presents.TryGetValue(present, out var before))
+                        presents[present] = (s, q, a, answer);
+                    else if (before.S != s && Verdict(before.Answer) != Verdict(answer))
+                        issues.Add(Warning(s, q, a, $"warn judged differently {s}_{q} {answer.reading}: {Verdict(answer)} here, "
+                            + $"{Verdict(before.Answer)} in {FileOf(before.S, before.Q)}:{before.A + 3} (the same request)"));
                 }
             }
     }
