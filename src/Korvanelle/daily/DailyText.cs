@@ -8,5 +8,4 @@ public static class DailyText
     public const string Practice = "（れんしゅう）";
     public const string Copy = "結果をコピー";
     public const string Copied = "コピーしたよ！";
-    public const string Unavailable = "今日のおねがいは用意できなかったみたい…";
 }
