@@ -81,7 +81,7 @@ public sealed class AutomationScript
                 break;
             case "resize":
                 int width = int.Parse(w[1], CultureInfo.InvariantCulture), height = int.Parse(w[2], CultureInfo.InvariantCulture);
-                if (DesktopHost.ResizeProblem(width, height) is { } problem)
+                if (host.ResizeProblem(width, height) is { } problem)
                     host.World.Log.Warn($"automation: resize {width} {height} refused: {problem}");
                 else
                     host.World.Screen.SetResolution(width, height, false);
