@@ -45,6 +45,27 @@ public static partial class Xdotool
             throw new InvalidOperationException("xdotool click failed: " + r.Output);
     }
 
+    /// <summary>
+    /// A click as a touchpad's tap or a remote desktop sends it: the press and the release back to back,
+    /// so both reach the game between two of its frames.
+    /// </summary>
+    public static void Tap(string window, int screenX, int screenY)
+    {
+        var r = Run("windowraise", window, "mousemove", "--sync", screenX.ToString(), screenY.ToString(), "click", "1");
+        if (r.ExitCode != 0)
+            throw new InvalidOperationException("xdotool click failed: " + r.Output);
+    }
+
+    /// <summary>Focuses the window and taps each key with its press and release back to back (X key names, "alt+Return" for a chord).</summary>
+    public static void QuickKeys(string window, params string[] keys)
+    {
+        var args = new List<string> { "windowfocus", "--sync", window, "key", "--delay", "0" };
+        args.AddRange(keys);
+        var r = Run(args.ToArray());
+        if (r.ExitCode != 0)
+            throw new InvalidOperationException("xdotool key failed: " + r.Output);
+    }
+
     /// <summary>Focuses the window and sends key presses (X key names: "Down", "Return", "n"), a tenth of a second apart.</summary>
     public static void Keys(string window, params string[] keys)
     {
