@@ -22,6 +22,16 @@ public static partial class Xdotool
         return null;
     }
 
+    /// <summary>The screen's size in pixels.</summary>
+    public static (int Width, int Height) ScreenSize()
+    {
+        var r = Run("getdisplaygeometry");
+        var parts = r.Output.Split(' ', '\n', StringSplitOptions.RemoveEmptyEntries);
+        if (r.ExitCode != 0 || parts.Length < 2)
+            throw new InvalidOperationException("xdotool getdisplaygeometry: " + r.Output);
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
     /// <summary>The window's position on the screen and its size, in pixels.</summary>
     public static (int X, int Y, int Width, int Height) Geometry(string window)
     {
