@@ -87,7 +87,7 @@ public sealed class AutomationScript
                     host.World.Screen.SetResolution(width, height, false);
                 break;
             case "fullscreen":
-                host.World.Screen.SetResolution(host.World.Screen.Width, host.World.Screen.Height, !host.World.Screen.IsFullScreen);
+                host.World.Screen.SetResolution(host.World.Screen.WindowedWidth, host.World.Screen.WindowedHeight, !host.World.Screen.IsFullScreen);
                 break;
             case "key":
                 if (Enum.TryParse<Key>(w[1], true, out var key))

@@ -67,9 +67,15 @@ public static partial class Xdotool
     }
 
     /// <summary>Focuses the window and taps each key with its press and release back to back (X key names, "alt+Return" for a chord).</summary>
-    public static void QuickKeys(string window, params string[] keys)
+    public static void QuickKeys(string window, params string[] keys) => KeysApart(window, 0, keys);
+
+    /// <summary>
+    /// Key taps a few milliseconds apart, within one frame of the game. (Two presses of one key in the
+    /// same millisecond are one to the window system's input method, which repeats presses that way.)
+    /// </summary>
+    public static void KeysApart(string window, int milliseconds, params string[] keys)
     {
-        var args = new List<string> { "windowfocus", "--sync", window, "key", "--delay", "0" };
+        var args = new List<string> { "windowfocus", "--sync", window, "key", "--delay", milliseconds.ToString() };
         args.AddRange(keys);
         var r = Run(args.ToArray());
         if (r.ExitCode != 0)

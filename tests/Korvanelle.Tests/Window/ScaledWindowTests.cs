@@ -60,13 +60,15 @@ public class ScaledWindowTests
             var shots = TestPaths.NewTempDir("scaled-shots");
             var data = TestPaths.NewTempDir("scaled");
             SaveSeeder.Write(data, ("CheckedHowto", 1), ("vol_bgm", 0), ("vol_se", 0));
-            using var game = LaunchedGame.Start(data, "--autoplay", "look", "--shots", shots);
+            // the shot once the title has settled and its pictures are drawn at this scale
+            var shotPath = Path.Combine(shots, "title.png");
+            var script = GameProcess.WriteScript($"420 shot {shotPath}");
+            using var game = LaunchedGame.Start(data, "--autoplay", "look", "--automation", script);
             var window = Xdotool.FindWindow(game.Pid, "Korvanelle", TimeSpan.FromSeconds(30));
             Assert.True(window != null, $"scale {scale}: the game window did not appear:\n" + game.Output);
-            Assert.True(game.WaitForLog(AutoPlayer.LogPrefix + "shot ", TimeSpan.FromSeconds(40)), $"scale {scale}: the title did not get ready:\n" + game.Output + game.Log());
-            Thread.Sleep(300);
+            Assert.True(game.WaitForLog("screenshot " + shotPath, TimeSpan.FromSeconds(60)), $"scale {scale}: no screenshot:\n" + game.Output + game.Log());
             var (x, y, w, h) = Xdotool.Geometry(window!);
-            var shot = ScreenImage.Load(Path.Combine(shots, "title.png"));
+            var shot = ScreenImage.Load(shotPath);
             _out.WriteLine($"scale {scale}: window {w}x{h} at {x},{y}; screenshot {shot.Width}x{shot.Height}");
 
             // the chosen 960 × 540 in the desktop's units, centred on the 3840 × 2160 screen

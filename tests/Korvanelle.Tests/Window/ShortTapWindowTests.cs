@@ -102,7 +102,7 @@ public class ShortTapWindowTests
         _out.WriteLine("music volume after each Right: " + string.Join(' ', steps));
         Assert.Equal(new[] { "1", "2", "3" }, steps);
         // two taps within one frame: both count, one frame after the other
-        Xdotool.QuickKeys(window, "Left", "Left");
+        Xdotool.KeysApart(window, 6, "Left", "Left");
         Thread.Sleep(400);
         Assert.Equal("1", Setting(data, "vol_bgm"));
 
