@@ -32,6 +32,7 @@ public sealed class SystemOptionScript : UISheetBaseClass
     public Text? text_notice_notice;
     public Action? closeFunc;
     private (int W, int H, bool Full) _shownScreen;
+    private float _rowFontSize;
 
     public override void Prepare() => state = OptionState.NONE;
 
@@ -193,7 +194,12 @@ public sealed class SystemOptionScript : UISheetBaseClass
             text_bgm_num.Value = StepText(player.vol_bgm);
         bool android = World.Platform.Current == RuntimePlatform.Android;
         if (text_screen_num != null)
-            text_screen_num.Value = android ? AndroidScreenText : ResolutionText();
+        {
+            if (android)
+                text_screen_num.Value = AndroidScreenText;
+            else
+                ShowScreenRow(text_screen_num);
+        }
         cur_screen_l?.SetVisible(!android);
         cur_screen_r?.SetVisible(!android);
         if (text_androidse_notice != null)
@@ -202,12 +208,16 @@ public sealed class SystemOptionScript : UISheetBaseClass
     }
 
     /// <summary>The size in effect: the window's own (resized by hand too), or in full screen the size it returns to.</summary>
-    private string ResolutionText()
+    private void ShowScreenRow(Text row)
     {
         var screen = World.Screen;
         _shownScreen = (screen.WindowedWidth, screen.WindowedHeight, screen.IsFullScreen);
         var size = screen.WindowedWidth + "×" + screen.WindowedHeight;
-        return screen.IsFullScreen ? FullScreenPrefix + size : size;
+        if (_rowFontSize == 0)
+            _rowFontSize = row.FontSize;
+        // the full-screen text takes two lines, which fit the row a size smaller
+        row.FontSize = screen.IsFullScreen ? MathF.Round(_rowFontSize * 0.72f) : _rowFontSize;
+        row.Value = screen.IsFullScreen ? FullScreenPrefix + size : size;
     }
 
     // F11, Alt+Enter or a hand on the window's border change the size while the sheet is open
@@ -217,7 +227,7 @@ public sealed class SystemOptionScript : UISheetBaseClass
         var screen = World.Screen;
         if (text_screen_num != null && state != OptionState.NONE && World.Platform.Current != RuntimePlatform.Android
             && _shownScreen != (screen.WindowedWidth, screen.WindowedHeight, screen.IsFullScreen))
-            text_screen_num.Value = ResolutionText();
+            ShowScreenRow(text_screen_num);
     }
 
     private static string StepText(int step) => step == 0 ? MutedText : step.ToString(System.Globalization.CultureInfo.InvariantCulture);
