@@ -81,8 +81,6 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
-        // vsync hints are ignored under some X servers; the target keeps the pace there
-        Raylib.SetTargetFPS(60);
         _frame = new FrameShader();
         _mask = new AlphaMaskShader();
         _art = new ArtCache(cache, log, new ShippedArt(Path.Combine(assetRoot, "baked")));
@@ -118,6 +116,10 @@ public sealed unsafe class DesktopHost : IDisposable
 
     /// <summary>Called once after the first frame has been drawn (start-up timing).</summary>
     public Action? FirstFrameDrawn { get; set; }
+
+    /// <summary>Time stamps (<see cref="Stopwatch"/>) right after the first and the last frame's buffer swap.</summary>
+    public long FirstFrameShownAt { get; private set; }
+    public long LastFrameShownAt => _frameStart;
 
     public void RequestScreenshot(string path) => _shots.Add(path);
 
@@ -188,9 +190,15 @@ public sealed unsafe class DesktopHost : IDisposable
             _frameStart = Stopwatch.GetTimestamp();
             _lastDrawAndShowMs = Stopwatch.GetElapsedTime(t2, _frameStart).TotalMilliseconds;
             Times?.EndFrame();
+            if (Times != null)
+                WaitForNextFrame();
             if (first)
             {
                 first = false;
+                FirstFrameShownAt = _frameStart;
+                // the first frame is shown as soon as it is drawn; vsync hints are ignored under some X
+                // servers, so the target keeps the pace there. Measured frames pace themselves after their swap.
+                Raylib.SetTargetFPS(Times != null ? 0 : 60);
                 StartupPhases.Mark("frame");
                 FirstFrameDrawn?.Invoke();
                 // nobody sees the icon before the window's first picture: it waits until then
@@ -205,6 +213,17 @@ public sealed unsafe class DesktopHost : IDisposable
         }
     }
 
+    // raylib waits for the frame's pace inside EndDrawing, after the swap, so a frame timed after it
+    // carries the wait before it; the benchmark's frames are timed at the swap and wait here instead
+    private void WaitForNextFrame()
+    {
+        long left = _lastPaced + Stopwatch.Frequency / 60 - _frameStart;
+        if (left > 0)
+            Raylib.WaitTime(left / (double)Stopwatch.Frequency);
+        _lastPaced = _frameStart;
+    }
+
+    private long _lastPaced;
     private Scene? _preparedScene;
     private float _bakedScale;
     private long _frameStart;
