@@ -1,8 +1,8 @@
 namespace Korvanelle.Bench;
 
 /// <summary>
-/// Keeps the other cores busy while a measurement runs, as a player's machine seldom is idle: one
-/// spinning thread per core but one, at normal priority. Bounded: the threads stop when disposed, and
+/// Keeps half the machine's cores busy while a measurement runs, as a player's machine seldom is idle:
+/// one spinning thread per core, at normal priority. Bounded: the threads stop when disposed, and
 /// by themselves after <see cref="MaxSeconds"/> whatever happens.
 /// </summary>
 public sealed class BusyMachine : IDisposable
@@ -15,7 +15,7 @@ public sealed class BusyMachine : IDisposable
     public BusyMachine()
     {
         long until = Environment.TickCount64 + MaxSeconds * 1000L;
-        for (int i = 0; i < Math.Max(1, Environment.ProcessorCount - 1); i++)
+        for (int i = 0; i < Math.Max(1, Environment.ProcessorCount / 2); i++)
         {
             var t = new Thread(() =>
             {

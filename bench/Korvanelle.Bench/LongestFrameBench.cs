@@ -59,7 +59,7 @@ public static class LongestFrameBench
                 bareSlow.Add(MemoryBench.Get(b, "SLOW_FRAMES"));
             }
         }
-        Console.WriteLine($"longest frame of a full play (scene changes, sheets, a resize, a full-screen toggle{(busy ? $"; {load!.Threads} other cores kept busy" : "")}), timed at the swaps: {longest.DefaultIfEmpty(double.NaN).Max():F0} ms (frame {at:F0}); "
+        Console.WriteLine($"longest frame of a full play (scene changes, sheets, a resize, a full-screen toggle{(busy ? $"; {load!.Threads} of {Environment.ProcessorCount} cores kept busy" : "")}), timed at the swaps: {longest.DefaultIfEmpty(double.NaN).Max():F0} ms (frame {at:F0}); "
             + $"{phases}; frames over 50 ms: {Stats.Median(slow):F0} (median of {runs}); "
             + $"bare window, same resizes and toggle, 4 window-sized layers: longest {bareLongest.DefaultIfEmpty(double.NaN).Max():F0} ms, over 50 ms: {Stats.Median(bareSlow):F0}");
         return longest.Count == runs ? 0 : 1;

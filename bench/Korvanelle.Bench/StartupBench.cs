@@ -81,7 +81,7 @@ public static class StartupBench
         var b = bare.Median;
         var w = warm.Median;
         var c = cold.Median;
-        var load = busy ? $", {Environment.ProcessorCount - 1} other cores kept busy by the benchmark" : "";
+        var load = busy ? $", {Math.Max(1, Environment.ProcessorCount / 2)} of {Environment.ProcessorCount} cores kept busy by the benchmark" : "";
         Console.WriteLine($"{label} (no sound server{load}, {runs} rounds of bare/warm/cold, medians): first shown frame: bare Raylib-cs window {b.First:F0} ms; "
             + $"game, glyph cache warm {w.First:F0} ms, ratio {Ratio(warm, bare, r => r.First):F2}; first start ever (no cache) {c.First:F0} ms, ratio {Ratio(cold, bare, r => r.First):F2}");
         Console.WriteLine($"  CPU time by the first frame: bare {b.Cpu:F0} ms; warm {w.Cpu:F0} ms, ratio {Ratio(warm, bare, r => r.Cpu):F2}; "

@@ -210,7 +210,7 @@ public sealed unsafe class ArtCache
                 {
                     size = ResourceStore.ReadSvgSize(path);
                 }
-                catch (System.Xml.XmlException)
+                catch (InvalidDataException)
                 {
                     continue; // reported when a scene asks for it
                 }
