@@ -88,8 +88,6 @@ public sealed unsafe class DesktopHost : IDisposable
         _audio = audio.GetAwaiter().GetResult();
         StartupPhases.Mark("audio");
         (_fontFallback, _font) = font.GetAwaiter().GetResult();
-        // the world may be measuring text meanwhile: the upload touches the atlas texture only, not the glyph table
-        _font.Upload(singleChannel: _frame.IsValid);
         StartupPhases.Mark("font");
         (World, var asked) = world.GetAwaiter().GetResult();
         World.Font = _font;
@@ -99,6 +97,13 @@ public sealed unsafe class DesktopHost : IDisposable
         if (!_mask.IsValid)
             World.Log.Warn("alpha-mask shader could not be compiled; masked pictures draw unmasked");
         _renderer = new RaylibRenderer(World, _font, _textures, _mask, _frame);
+        // the glyph atlas goes to the GPU before the first frame that draws anything: a scene's first frame
+        // under its fade panel is a plain fill, so the title's start does not wait for it
+        _renderer.BeforeFullDraw = () =>
+        {
+            _font.Upload(singleChannel: _frame.IsValid);
+            _renderer.BeforeFullDraw = null;
+        };
         _seen = new ScreenCull(World);
         World.Screen.ResolutionHandler = SetResolution;
         World.Screen.CaptureHandler = RequestScreenshot;
@@ -379,7 +384,8 @@ public sealed unsafe class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        _art.StopBackgroundBake();
+        // the quit does not wait for a picture being rasterised for later scenes
+        _art.StopBackgroundBake(waitMs: 10);
         World.Log.Info($"art: {_art.Rasterised} pictures rasterised this run");
         _textures.Dispose();
         _audio.Dispose();

@@ -46,6 +46,9 @@ public sealed unsafe class RaylibRenderer
 
     public int QuadsLastFrame { get; private set; }
 
+    /// <summary>Run before a frame that draws more than a plain fill (the host's first upload of the glyph atlas).</summary>
+    public Action? BeforeFullDraw { get; set; }
+
     /// <summary>GL draw calls the last frame's quads took (texture changes and shader changes split them).</summary>
     public int DrawCallsLastFrame { get; private set; }
 
@@ -75,6 +78,7 @@ public sealed unsafe class RaylibRenderer
             DrawCallsLastFrame = 1;
             return;
         }
+        BeforeFullDraw?.Invoke();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         BeginFrameShader();
         if (from < 0)
