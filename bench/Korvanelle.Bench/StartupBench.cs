@@ -20,10 +20,10 @@ public static class StartupBench
             Console.WriteLine("startup: skipped (no DISPLAY)");
             return 0;
         }
-        int code = Measure("startup", ChildProcess.GameDll, runs, busy);
         // a game named by KORVANELLE_BENCH_GAME is measured alone
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("KORVANELLE_BENCH_GAME")))
-            return code;
+            return Measure($"startup of {ChildProcess.GameDll}", ChildProcess.GameDll, runs, busy);
+        int code = Measure("startup", ChildProcess.GameDll, runs, busy);
         var published = Path.Combine(Path.GetTempPath(), $"korvanelle-bench-published-{Environment.ProcessId}");
         try
         {
