@@ -85,6 +85,9 @@ public static partial class MainSceneBuilder
         KeyFocus.AddTo(world, () => m.state is not (MainState.PAUSE or MainState.TRYAGAIN or MainState.RESULT));
 
         var fade = NewCanvas(world.CreateNode("Fade"), "Canvas_fade", cam, OrderFade);
+        var glow = Img(fade, "img_edge_glow", world.Resources.RequireSprite("fx/edge_glow"), Vector2.Zero, new Vector2(960, 540));
+        glow.Rect!.Stretch();
+        m.receipt.edgeGlow = glow.Node.AddComponent(new EdgeGlow { glow = glow });
         UiBuilders.FadePanel(fade, Color.Black);
         return m;
     }

@@ -128,6 +128,8 @@ public static class MenuSceneBuilder
         // inside the card's dotted frame
         panel.text_title = FrontParts.FittedLabel(node, "text_title", "", new Vector2(0, -14), new Vector2(150, 120), 23, lineSpacing: 1.15f);
         panel.img_clear = FrontParts.Picture(node, "img_clear", res.LoadSprite("ui/mark_cleared"), new Vector2(62, -80), 0.78f);
+        // a sticker on the rosette's corner: the same clear, made with more time
+        panel.img_assist = FrontParts.Picture(node, "img_assist", res.LoadSprite("ui/mark_assist"), new Vector2(88, -98), new Vector2(36, 36));
         panel.albumBadge = AlbumSheetBuilder.Badge(node);
         return panel;
     }

@@ -24,6 +24,12 @@ public sealed partial class MainSceneManager
     public float timerIconTime;
     public int timerIconFrame;
 
+    /// <summary>The time assist changed this play's limit; a clear is marked on the stage card.</summary>
+    public bool timeAssisted;
+
+    /// <summary>The time assist took the limit away: the clock stands, as in endless play.</summary>
+    public bool untimed;
+
     public Image img_gokigenMeter = null!;
     public RectTransform rt_ggcur = null!;
     public Image img_ggc_finger = null!;
@@ -208,6 +214,16 @@ public sealed partial class MainSceneManager
         timeLeft = timeTotal = _stage.timeLimit;
         if (timeTotal <= 0f)
             World.Log.Warn($"stage {Director?.selectedStageNumber} has no time limit ({_stage.timeLimit})");
+        var player = MasterPlayerData.Peek;
+        timeAssisted = !Endless && player is { TimeAssistOn: true };
+        if (timeAssisted)
+        {
+            float assisted = player!.AssistedTimeLimit(_stage.timeLimit);
+            untimed = assisted <= 0f;
+            if (!untimed)
+                timeLeft = timeTotal = assisted;
+            World.Log.Info(untimed ? "time assist: no time limit" : $"time assist: {timeTotal:0.#} s");
+        }
         float w = img_timelimit.Rect!.Size.X;
         img_tl_exp.Rect!.AnchoredPosition = new Vector2(w - w / 2f, 0f);
         img_timeLimitFrame.Node.SetActive(false);
@@ -223,7 +239,7 @@ public sealed partial class MainSceneManager
             img_tl_exp.Sprite = sp_tlep[timerIconFrame];
             timerIconTime = 0f;
         }
-        if (Endless)
+        if (Endless || untimed)
             return;
         if (state != MainState.INPUT && !(state == MainState.CHECKSUBMIT && checkPhase != 2))
             return;

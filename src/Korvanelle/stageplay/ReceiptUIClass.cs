@@ -32,6 +32,9 @@ public sealed class ReceiptUIClass : Component
     public float stampTime;
     public bool stampFaded;
 
+    /// <summary>Takes the flashes when the calm screen is on.</summary>
+    public EdgeGlow? edgeGlow;
+
     protected override void Start()
     {
         Node.SetActive(false);
@@ -90,21 +93,23 @@ public sealed class ReceiptUIClass : Component
             StepStamp(dt);
     }
 
-    // two full turns while shrinking from five times its size, ending tilted
+    // two full turns while shrinking from five times its size, ending tilted; on the calm screen it
+    // only settles from a little larger, without turning
     private void StepEnter(float dt)
     {
         enterTime += dt;
         float e = EaseMath.QuadOut(enterTime, EnterTime, 0f, 1f);
-        float s = (1f - e) * 4f + 1f;
+        bool calm = PlayerOptions.Calm;
+        float s = (1f - e) * (calm ? 0.15f : 4f) + 1f;
         img_receipt.Transform.LocalScale = new Vector3(s, s, s);
-        img_receipt.Transform.LocalRotation = (1f - e) * 720f + Tilt;
+        img_receipt.Transform.LocalRotation = (calm ? 0f : (1f - e) * 720f) + Tilt;
         if (enterTime < EnterTime)
             return;
         entering = false;
         enterTime = 0f;
         img_receipt.Transform.LocalScale = Vector3.One;
         img_receipt.Transform.LocalRotation = Tilt;
-        FadeController.It?.ActFadeIn(null, Color.White, FlashTime);
+        EdgeGlow.Flash(edgeGlow, Color.White, FlashTime);
         SoundManager.It?.PlaySE("pan");
     }
 
@@ -132,7 +137,7 @@ public sealed class ReceiptUIClass : Component
         stamping = false;
         stampTime = 0f;
         img_uketorikyohi.Transform.LocalScale = Vector3.One;
-        FadeController.It?.ActFadeIn(null, Color.Red, FlashTime);
+        EdgeGlow.Flash(edgeGlow, Color.Red, FlashTime);
         SoundManager.It?.PlaySE("kyohi");
         if (stampFaded)
             img_uketorikyohi.Color = new Color(1f, 1f, 1f, 0.9f);
