@@ -59,6 +59,7 @@ public static class RaylibInput
     };
 
     private const int MaxPads = 4;
+    private static int _namedPad = -1;
 
     public static void Poll(InputState input, ScreenInfo screenInfo)
     {
@@ -99,10 +100,15 @@ public static class RaylibInput
         {
             if (input.PadConnected)
                 input.SetPadConnected(false);
+            _namedPad = -1;
             return;
         }
-        if (!input.PadConnected)
-            input.SetPadConnected(true);
+        // the name picks the button pictures; asked once per pad, not every frame
+        if (!input.PadConnected || pad != _namedPad)
+        {
+            input.SetPadConnected(true, Raylib.GetGamepadName_(pad) ?? "");
+            _namedPad = pad;
+        }
         foreach (var (from, to) in PadMap)
         {
             if (Raylib.IsGamepadButtonPressed(pad, from))
