@@ -12,6 +12,7 @@ public sealed class ReceiptUIClass : Component
     private const float StampTime = 0.2f;
     private const float FlashTime = 0.1f;
     private const float Tilt = 4f;
+    private const float CalmGrowth = 0.15f;
     private static readonly Vector2 Parked = new(0f, 600f);
     private static readonly Vector3 Big = new(5f, 5f, 5f);
 
@@ -54,7 +55,10 @@ public sealed class ReceiptUIClass : Component
         sheet_receipt.AnchoredPosition = Vector2.Zero;
         rt_movebase.AnchoredPosition = moveBaseHome;
         img_receipt.Rect!.AnchoredPosition = receiptHome;
-        img_receipt.Transform.LocalScale = Big;
+        // from the first frame as the entry curve starts it
+        bool calm = PlayerOptions.Calm;
+        img_receipt.Transform.LocalScale = calm ? new Vector3(CalmGrowth + 1f, CalmGrowth + 1f, CalmGrowth + 1f) : Big;
+        img_receipt.Transform.LocalRotation = calm ? Tilt : 720f + Tilt;
         img_uketorikyohi.Enabled = false;
         entering = true;
         enterTime = 0f;
@@ -100,7 +104,7 @@ public sealed class ReceiptUIClass : Component
         enterTime += dt;
         float e = EaseMath.QuadOut(enterTime, EnterTime, 0f, 1f);
         bool calm = PlayerOptions.Calm;
-        float s = (1f - e) * (calm ? 0.15f : 4f) + 1f;
+        float s = (1f - e) * (calm ? CalmGrowth : 4f) + 1f;
         img_receipt.Transform.LocalScale = new Vector3(s, s, s);
         img_receipt.Transform.LocalRotation = (calm ? 0f : (1f - e) * 720f) + Tilt;
         if (enterTime < EnterTime)
