@@ -53,7 +53,7 @@ public sealed class ButtonHint : Component
         {
             FontSize = LabelSize,
             Alignment = TextAnchor.MiddleCenter,
-            Color = new Color(0x4A / 255f, 0x2C / 255f, 0x40 / 255f, 1f),
+            Color = UiBuilders.Plum,
             RaycastTarget = false,
         });
         // every picture a hint may show is asked for with the scene, not on a frame the player sees

@@ -45,7 +45,7 @@ public static class OptionsSheetBuilder
         sos.text_androidse_notice = FrontParts.Label(page, "text_androidse_notice", SystemOptionScript.DesktopRepairText,
             new Vector2(62, -82), new Vector2(300, 76), 17, TextAnchor.MiddleLeft);
         sos.bt_androidse = FrontParts.Button(page, "bt_androidse", res.LoadSprite("ui/button_pill"), new Vector2(250, -82),
-            new Vector2(120, 46), "矯正する", sos.ActBt_AndroidSe, 20, Color.White);
+            new Vector2(120, 46), "矯正する", sos.ActBt_AndroidSe, 20);
 
         FrontParts.Button(page, "bt_option_default", res.LoadSprite("ui/button_small"), new Vector2(-200, -165),
             new Vector2(200, 54), "初期設定に戻す", sos.ActBt_Default, 21);
