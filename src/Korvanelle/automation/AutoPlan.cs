@@ -21,13 +21,14 @@ public static class AutoPlan
                 "clear" => AutoStepKind.Clear,
                 "fail" => AutoStepKind.Fail,
                 "look" => AutoStepKind.Look,
+                "refuse" => AutoStepKind.Refuse,
                 _ => null,
             };
             int stage = 0;
-            bool stageOk = parts.Length == 1 || (int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out stage) && kind is AutoStepKind.Clear or AutoStepKind.Fail);
+            bool stageOk = parts.Length == 1 || (int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out stage) && kind is AutoStepKind.Clear or AutoStepKind.Fail or AutoStepKind.Refuse);
             if (kind is not { } k || !stageOk)
             {
-                log.Warn($"autoplay: cannot read the plan step \"{raw}\" (start, clear:N, fail:N, look); left out");
+                log.Warn($"autoplay: cannot read the plan step \"{raw}\" (start, clear:N, fail:N, refuse:N, look); left out");
                 continue;
             }
             steps.Add(new AutoStep(k, stage));

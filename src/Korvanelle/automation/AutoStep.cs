@@ -8,6 +8,7 @@ public readonly record struct AutoStep(AutoStepKind Kind, int Stage)
     {
         AutoStepKind.Clear => "clear" + Stage,
         AutoStepKind.Fail => "fail" + Stage,
+        AutoStepKind.Refuse => "refuse" + Stage,
         AutoStepKind.Start => "start",
         _ => "look",
     };

@@ -52,7 +52,7 @@ public sealed partial class MainSceneManager
     /// <summary>The request text of the current request, then shown in the talk window.</summary>
     private void ShowRequest(bool withDelay) => ShowTalk(BuildRequestText(CurrentRequest), withDelay);
 
-    /// <summary>Codes, a colon, then the given part in red, the category in purple and the partner's line.</summary>
+    /// <summary>Codes, a colon, then the given part in red in 「」, the category in purple in ［］ and the partner's line.</summary>
     public string BuildRequestText(RequestData r)
     {
         var d = Director;
@@ -73,9 +73,10 @@ public sealed partial class MainSceneManager
         var p = r.givenPart;
         if (p.Contains('ー'))
             p = " " + p + " ";
+        // not by colour alone: the given part stands in 「」, the category in ［］
         string body = p.Length > 0
-            ? (r.givenFirst ? "「<color=\"red\">" : "うしろに「<color=\"red\">") + p + "</color>」のつく<color=#8800ff>" + r.category + "</color>\n" + text
-            : "<color=\"red\">一文字</color>の<color=#8800ff>" + r.category + "</color>\n" + text;
+            ? (r.givenFirst ? "「<color=\"red\">" : "うしろに「<color=\"red\">") + p + "</color>」のつく<color=#8800ff>［" + r.category + "］</color>\n" + text
+            : "「<color=\"red\">一文字</color>」の<color=#8800ff>［" + r.category + "］</color>\n" + text;
         return codes + ":" + body;
     }
 
@@ -290,6 +291,7 @@ public sealed partial class MainSceneManager
         }
         if (failCause == FailCause.NONE)
             return false;
+        World.Log.Info($"stage failed: {failCause}");
         KeepThrowGoing();
         img_cur_talk.Enabled = false;
         talkEnded = false;

@@ -13,6 +13,9 @@ public sealed class ReceiptUIClass : Component
     private const float FlashTime = 0.1f;
     private const float Tilt = 4f;
     private const float CalmGrowth = 0.15f;
+
+    // the calm stamp lands from a little above the paper instead of from five times its size
+    private const float CalmStamp = 1.3f;
     private static readonly Vector2 Parked = new(0f, 600f);
     private static readonly Vector3 Big = new(5f, 5f, 5f);
 
@@ -71,7 +74,7 @@ public sealed class ReceiptUIClass : Component
         stampTime = 0f;
         stampFaded = faded;
         img_uketorikyohi.Enabled = true;
-        img_uketorikyohi.Transform.LocalScale = Big;
+        img_uketorikyohi.Transform.LocalScale = PlayerOptions.Calm ? new Vector3(CalmStamp, CalmStamp, CalmStamp) : Big;
         img_uketorikyohi.Color = Color.White;
     }
 
@@ -134,7 +137,7 @@ public sealed class ReceiptUIClass : Component
     {
         stampTime += dt;
         float e = EaseMath.QuadOut(stampTime, StampTime, 0f, 1f);
-        float s = (1f - e) * 4f + 1f;
+        float s = (1f - e) * ((PlayerOptions.Calm ? CalmStamp : 5f) - 1f) + 1f;
         img_uketorikyohi.Transform.LocalScale = new Vector3(s, s, s);
         if (stampTime < StampTime)
             return;

@@ -8,8 +8,8 @@ namespace Korvanelle;
 /// </summary>
 public sealed class EdgeGlow : Component
 {
-    public const float Duration = 0.35f;
-    public const float Peak = 0.6f;
+    public const float Duration = 0.5f;
+    public const float Peak = 0.7f;
 
     public Image? glow;
     public float elapsed = Duration;
@@ -46,9 +46,9 @@ public sealed class EdgeGlow : Component
         if (glow == null || elapsed >= Duration)
             return;
         elapsed += Time.DeltaTime;
-        // up in the first third, down over the rest: no frame jumps
+        // up over the first 40 %, down over the rest: no frame jumps
         float t = elapsed / Duration;
-        float a = t < 1f / 3f ? t * 3f : (1f - t) * 1.5f;
+        float a = t < 0.4f ? t / 0.4f : (1f - t) / 0.6f;
         glow.Color = _colour.WithAlpha(Math.Clamp(a, 0f, 1f) * Peak);
         if (elapsed >= Duration)
             glow.Enabled = false;
