@@ -74,6 +74,20 @@ public sealed class ButtonHint : Component
         var at = new Vector2(r.X + r.Width * (corner.X + 1f) / 2f, r.Y + r.Height * (corner.Y + 1f) / 2f);
         if (Rect!.AnchoredPosition != at)
             Rect.AnchoredPosition = at;
+        // the same size on every button, however its group is scaled (the stage keyboard is drawn smaller)
+        float k = 1f / ScaleUnder(button);
+        var scale = new Vector3(k, k, 1f);
+        if (Transform.LocalScale != scale)
+            Transform.LocalScale = scale;
+    }
+
+    // the scale a button's group gives it on its canvas
+    private static float ScaleUnder(Node button)
+    {
+        float s = 1f;
+        for (var n = button; n != null && n.GetComponent<Canvas>() == null; n = n.Parent)
+            s *= n.Transform.LocalScale.Y;
+        return s > 0.05f ? s : 1f;
     }
 
     public void Hide()

@@ -204,7 +204,13 @@ public class TextFitTests
     [InlineData(17, true)]
     public void The_stage_play_its_keyboard_and_its_panels_fit(int stage, bool extra)
     {
-        var f = new StageFixture(stage, extra);
+        // with the pad's button hints showing, which are texts too
+        var f = new StageFixture(stage, extra, beforeScene: s =>
+        {
+            s.Player.opt_prompts = 2;
+            using (s.World.BeginBuild())
+                s.World.CreateNode("ButtonPrompts").AddComponent(new ButtonPrompts());
+        });
         var misfits = new List<string>();
         f.RunUntil(MainState.INPUT);
         f.Host.Run(0.5f);
