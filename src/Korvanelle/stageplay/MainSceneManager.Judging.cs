@@ -291,7 +291,7 @@ public sealed partial class MainSceneManager
         }
         if (failCause == FailCause.NONE)
             return false;
-        World.Log.Info($"stage failed: {failCause}");
+        World.Log.Info($"stage lost: {failCause}");
         KeepThrowGoing();
         img_cur_talk.Enabled = false;
         talkEnded = false;

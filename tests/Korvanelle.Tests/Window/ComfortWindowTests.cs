@@ -29,24 +29,25 @@ public class ComfortWindowTests
         var dir = TestPaths.NewTempDir("untimed-shots");
         string Shot(string name) => Path.Combine(dir, name + ".png");
         GameProcess.Result? untimed = null, timed = null;
-        var a = Task.Run(() => untimed = GameProcess.Run(string.Format(script, Shot("untimed")), SeededData(("opt_time_assist", 3)), 400, "--stage", "0"));
-        var b = Task.Run(() => timed = GameProcess.Run(string.Format(script, Shot("timed")), SeededData(("opt_time_assist", 0)), 400, "--stage", "0"));
+        // the saves are written first: the engine's world is one per process, and so is the seeding
+        string untimedData = SeededData(("opt_time_assist", 3)), timedData = SeededData(("opt_time_assist", 0));
+        var a = Task.Run(() => untimed = GameProcess.Run(string.Format(script, Shot("untimed")), untimedData, 400, "--stage", "0"));
+        var b = Task.Run(() => timed = GameProcess.Run(string.Format(script, Shot("timed")), timedData, 400, "--stage", "0"));
         Task.WaitAll(a, b);
 
         Assert.True(untimed!.ExitCode == 0, untimed.Output);
         Assert.Contains("time assist: no time limit", untimed.Output, StringComparison.Ordinal);
-        Assert.DoesNotContain("stage failed", untimed.Output, StringComparison.Ordinal);
-        Assert.Contains("stage failed: TIMEUP", timed!.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("stage lost", untimed.Output, StringComparison.Ordinal);
+        Assert.Contains("stage lost: TIMEUP", timed!.Output, StringComparison.Ordinal);
         // still typing after 135 s: the keys with their kana are on the screen
         var img = ScreenImage.Load(Shot("untimed"));
         Assert.True(img.Count(0.04, 0.64, 0.62, 0.99, (0x4A, 0x2C, 0x40), 40) > 3000, "the keyboard after 135 s");
     }
 
     /// <summary>Relative luminance (0..1) of each frame of a refused present, and how much of each frame flashed against the one before.</summary>
-    private (double[] Luminance, double[] FlashArea) WatchRefusal(bool calm)
+    private static (double[] Luminance, double[] FlashArea) WatchRefusal(bool calm, string data)
     {
         var shots = TestPaths.NewTempDir(calm ? "calm-frames" : "busy-frames");
-        var data = SeededData(("CheckedHowto", 1), ("opt_calm", calm ? 1 : 0));
         using var game = LaunchedGame.Start(data, "--autoplay", "start,refuse:0", "--shots", shots);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(180)));
         var frames = Directory.GetFiles(shots, "refuse0-frame-*.png").Order(StringComparer.Ordinal).Select(ScreenImage.Load).ToList();
@@ -63,7 +64,8 @@ public class ComfortWindowTests
     public void With_the_calm_screen_no_frame_of_a_wrong_answer_is_more_than_40_percent_brighter_than_the_one_before()
     {
         var runs = new (double[] Luminance, double[] FlashArea)[2];
-        Parallel.Invoke(() => runs[0] = WatchRefusal(true), () => runs[1] = WatchRefusal(false));
+        string calmData = SeededData(("CheckedHowto", 1), ("opt_calm", 1)), busyData = SeededData(("CheckedHowto", 1), ("opt_calm", 0));
+        Parallel.Invoke(() => runs[0] = WatchRefusal(true, calmData), () => runs[1] = WatchRefusal(false, busyData));
         var (calm, busy) = (runs[0], runs[1]);
 
         static double Jump(double[] l) => l.Zip(l.Skip(1), (a, b) => b / Math.Max(a, 1e-3)).Max();

@@ -45,12 +45,13 @@ public class GreyscaleCueWindowTests
         var refusal = TestPaths.NewTempDir("grey-refusal");
         GameProcess.Result? timed = null;
         int refused = -1;
+        // written before the games start: the engine's world is one per process, and so is the seeding
+        var data = TestPaths.NewTempDir("grey-data");
+        SaveSeeder.Write(data, ("CheckedHowto", 1));
         Parallel.Invoke(
             () => timed = GameProcess.Run(script, null, 400, "--stage", "0"),
             () =>
             {
-                var data = TestPaths.NewTempDir("grey-data");
-                SaveSeeder.Write(data, ("CheckedHowto", 1));
                 using var game = LaunchedGame.Start(data, "--autoplay", "start,refuse:0", "--shots", refusal);
                 refused = game.WaitForExit(TimeSpan.FromSeconds(180));
             });
