@@ -185,7 +185,7 @@ public sealed class SoundManager : Singleton<SoundManager>
             }
         if (channel == null)
             return;
-        channel.Volume = pvol != -1f ? pvol : SeGain();
+        channel.Volume = pvol != -1f ? pvol : IsVoice(seName) ? VoiceGain() : SeGain();
         if (!_seDic.TryGetValue(seName, out var clip))
         {
             if (_missingSe.Add(seName))
@@ -211,8 +211,13 @@ public sealed class SoundManager : Singleton<SoundManager>
             seSources[i].Volume = seVolume;
     }
 
+    /// <summary>The talk blips and the cast's voices, which follow the voice volume instead of the effects'.</summary>
+    public static bool IsVoice(string seName) => seName is "pi" or "pi_velka" or "pa" or "pi_dorrit" or "se_zuvet" or "se_halmi" or "quenbyface";
+
     // without player data (a setup fault, logged by It) play at full gain rather than not at all
     private static float BgmGain() => MasterPlayerData.It?.GetVol_BGM() ?? 1f;
 
     private static float SeGain() => MasterPlayerData.It?.GetVol_SE() ?? 1f;
+
+    private static float VoiceGain() => MasterPlayerData.It?.GetVol_Voice() ?? 1f;
 }

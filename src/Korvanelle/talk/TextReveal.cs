@@ -31,7 +31,8 @@ public struct TextReveal
         revealActive = run;
         talkEnded = false;
         fullText = text ?? "";
-        revealDuration = intervalForCharDisplay * fullText.Length;
+        // the player's text speed: twice as fast, or the whole text in the next step
+        revealDuration = intervalForCharDisplay * PlayerOptions.TextDelayScale * fullText.Length;
         revealStart = now;
         shownLength = 0;
     }
