@@ -1,0 +1,40 @@
+using Korvanelle.Tests.Support;
+
+namespace Korvanelle.Tests.Window;
+
+/// <summary>The real game on damaged sound files: with a sound device open, each one is skipped by name and the title plays on.</summary>
+public class DamagedAssetsWindowTests
+{
+    private static byte[] Shipped(string relative) => File.ReadAllBytes(Path.Combine(TestPaths.Assets, relative));
+
+    private static byte[] WithDataSize(string relative, uint size)
+    {
+        var b = Shipped(relative);
+        BitConverter.TryWriteBytes(b.AsSpan(40), size);
+        return b;
+    }
+
+    public static IEnumerable<(string Name, string File, byte[] Bytes, string Logged)> SoundCases()
+    {
+        yield return ("a data chunk claiming 2 GB", "Audio/SE/press.wav", WithDataSize("Audio/SE/press.wav", 0x80000000), "sound \"press\"");
+        yield return ("a data chunk claiming 4 GB", "Audio/SE/press.wav", WithDataSize("Audio/SE/press.wav", 0xFFFFFFF0), "sound \"press\"");
+        yield return ("title music cut to its header", "Audio/BGM/velka_title.wav", Shipped("Audio/BGM/velka_title.wav")[..44], "sound \"velka_title\"");
+    }
+
+    [WindowFact(Sound = true)]
+    public void A_damaged_sound_is_skipped_with_a_line_and_the_title_plays_on()
+    {
+        foreach (var (name, file, bytes, logged) in SoundCases())
+        {
+            var dll = GameCopy.With("badwav", new Dictionary<string, byte[]> { [file] = bytes });
+            var shots = TestPaths.NewTempDir("badwav-shots");
+            using var game = LaunchedGame.StartCopy(dll, TestPaths.NewTempDir("badwav-data"), null,
+                "--automation", GameProcess.WriteScript($"90 shot {shots}/title.png\n100 quit\n"), "--verbose");
+            int exit = game.WaitForExit(TimeSpan.FromSeconds(60));
+            Assert.True(exit == 0, $"{name}: exit {exit}\n{game.Output}");
+            var line = game.Log().Split('\n').SingleOrDefault(l => l.Contains(logged, StringComparison.Ordinal));
+            Assert.True(line != null && line.Contains("skipped", StringComparison.Ordinal), $"{name}: no line naming the sound\n{game.Log()}");
+            Assert.True(ScreenImage.Load(Path.Combine(shots, "title.png")).DistinctColours() > 200, $"{name}: the title is drawn");
+        }
+    }
+}
