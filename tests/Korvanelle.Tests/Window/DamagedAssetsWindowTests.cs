@@ -37,4 +37,38 @@ public class DamagedAssetsWindowTests
             Assert.True(ScreenImage.Load(Path.Combine(shots, "title.png")).DistinctColours() > 200, $"{name}: the title is drawn");
         }
     }
+
+    // the glyph-location table shuffled: every entry inside the glyph table, but out of order
+    private static byte[] ScrambledFont()
+    {
+        var b = Shipped("fonts/MTLmr3m.ttf");
+        int count = b[4] << 8 | b[5];
+        for (int i = 0; i < count; i++)
+        {
+            int rec = 12 + i * 16;
+            if (System.Text.Encoding.ASCII.GetString(b, rec, 4) != "loca")
+                continue;
+            int at = b[rec + 8] << 24 | b[rec + 9] << 16 | b[rec + 10] << 8 | b[rec + 11];
+            int length = b[rec + 12] << 24 | b[rec + 13] << 16 | b[rec + 14] << 8 | b[rec + 15];
+            var entries = Enumerable.Range(0, length / 4).Select(e => b.AsSpan(at + e * 4, 4).ToArray()).ToArray();
+            new Random(3).Shuffle(entries);
+            for (int e = 0; e < entries.Length; e++)
+                entries[e].CopyTo(b, at + e * 4);
+        }
+        return b;
+    }
+
+    [WindowFact]
+    public void A_font_with_scrambled_glyph_locations_shows_the_font_notice_instead_of_crashing()
+    {
+        var dll = GameCopy.With("badfont", new Dictionary<string, byte[]> { ["fonts/MTLmr3m.ttf"] = ScrambledFont() });
+        var shots = TestPaths.NewTempDir("badfont-shots");
+        using var game = LaunchedGame.StartCopy(dll, TestPaths.NewTempDir("badfont-data"), null,
+            "--automation", GameProcess.WriteScript($"90 shot {shots}/title.png\n100 quit\n"), "--verbose");
+        int exit = game.WaitForExit(TimeSpan.FromSeconds(60));
+        Assert.True(exit == 0, $"exit {exit}\n{game.Output}");
+        Assert.Contains("フォントが使えません", game.Log());
+        Assert.Contains("glyph locations (loca) are damaged", game.Log());
+        Assert.True(ScreenImage.Load(Path.Combine(shots, "title.png")).DistinctColours() > 20, "the notice is drawn");
+    }
 }
