@@ -111,7 +111,7 @@ public static class FontFileCheck
             int at = loca.Offset + g * entry;
             long offset = wide ? U32(font, at) : 2L * U16(font, at);
             if (offset < previous || offset > glyf.Length)
-                return $"the font's glyph locations (loca) are damaged: glyph {g} lies {(offset < previous ? "before the one ahead of it" : "outside the glyph table")}";
+                return $"the font's glyph locations (loca) are damaged: entry {g} {(offset < previous ? "is smaller than the one before it" : "lies outside the glyph table")}";
             previous = offset;
         }
         return null;
