@@ -210,6 +210,9 @@ public sealed class MasterGameData : Singleton<MasterGameData>
     {
         var text = Required("data/HowtoData");
         howto = text == null ? new() : new ContentTableReader(Report).ReadHowto(text, ContentText.FileOf("data/HowtoData"));
+        // an empty file would open a blank how-to sheet
+        if (text != null && howto.Count == 0)
+            Unusable(new ContentIssue(ContentText.FileOf("data/HowtoData"), 0, "has no pages (a header line, then one line per page): the how-to sheet would be blank", true));
     }
 
     public void LoadOpeningTalk() => (openingTalk, openingTalkQuenby, openingTalkDorrit) = TalkSet("data/OpeningTalkData");
