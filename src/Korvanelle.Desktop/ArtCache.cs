@@ -185,10 +185,15 @@ public sealed unsafe class ArtCache
         });
     }
 
+    /// <summary>How long stopping waits for the picture being baked; the bake thread never holds the process past it.</summary>
+    public static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(2);
+
     public void StopBackgroundBake()
     {
         _bakeAll?.Cancel();
-        _bakeThread?.Join();
+        // a picture is baked whole: one that takes long is left to a thread that does not keep the process
+        if (_bakeThread?.Join(StopLimit) == false)
+            _log.Warn($"art: the background bake did not stop within {StopLimit.TotalSeconds:0} s; left behind");
         _bakeAll?.Dispose();
         _bakeAll = null;
         _bakeThread = null;

@@ -143,4 +143,21 @@ public class ArtCacheTests
         again.Icon(sprite, 8)!.Dispose();
         Assert.Equal(0, again.Rasterised);
     }
+
+    // the SVG library walks a deep file in time far beyond its depth: the rasteriser refuses it at once instead
+    [Fact]
+    public async Task A_picture_nested_100000_deep_is_refused_with_its_reason_not_rasterised_for_ever()
+    {
+        var dir = TestPaths.NewTempDir("deep");
+        var path = Path.Combine(dir, "deep.svg");
+        File.WriteAllBytes(path, Window.DamagedAssetsWindowTests.DeepSvg(100_000));
+        string? error = null;
+        var pixels = await Task.Run(() => SvgRaster.Rasterize(path, 64, 64, out error)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Null(pixels);
+        Assert.Equal($"its elements nest {SvgRaster.MaxDepth + 1} levels deep or more (at most {SvgRaster.MaxDepth} are drawn)", error);
+
+        File.WriteAllBytes(path, Window.DamagedAssetsWindowTests.DeepSvg(SvgRaster.MaxDepth - 2));
+        using var drawn = SvgRaster.Rasterize(path, 64, 64, out error);
+        Assert.True(drawn != null, error);
+    }
 }

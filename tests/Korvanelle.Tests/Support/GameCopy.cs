@@ -7,7 +7,7 @@ namespace Korvanelle.Tests.Support;
 /// </summary>
 public static class GameCopy
 {
-    /// <summary>A copy whose assets have these files (paths relative to assets/) replaced; returns the game's program file.</summary>
+    /// <summary>A copy whose assets have these files (paths relative to assets/) replaced or added; returns the game's program file.</summary>
     public static string With(string tag, IReadOnlyDictionary<string, byte[]> replaced)
     {
         var dir = TestPaths.NewTempDir(tag);
@@ -44,5 +44,9 @@ public static class GameCopy
             else
                 File.CreateSymbolicLink(target, entry);
         }
+        // files the shipped assets do not have, in this folder
+        foreach (var (rel, bytes) in replaced)
+            if (Path.GetDirectoryName(rel)?.Replace('\\', '/') == relative && !File.Exists(Path.Combine(from, Path.GetFileName(rel))))
+                File.WriteAllBytes(Path.Combine(to, Path.GetFileName(rel)), bytes);
     }
 }

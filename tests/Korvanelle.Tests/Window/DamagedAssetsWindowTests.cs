@@ -71,4 +71,28 @@ public class DamagedAssetsWindowTests
         Assert.Contains("glyph locations (loca) are damaged", game.Log());
         Assert.True(ScreenImage.Load(Path.Combine(shots, "title.png")).DistinctColours() > 20, "the notice is drawn");
     }
+
+    /// <summary>An SVG whose one shape sits inside this many nested groups.</summary>
+    public static byte[] DeepSvg(int depth)
+    {
+        var sb = new System.Text.StringBuilder("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\">");
+        for (int i = 0; i < depth; i++)
+            sb.Append("<g>");
+        sb.Append("<rect width=\"10\" height=\"10\"/>");
+        for (int i = 0; i < depth; i++)
+            sb.Append("</g>");
+        return System.Text.Encoding.UTF8.GetBytes(sb.Append("</svg>").ToString());
+    }
+
+    // the background bake reaches every SVG of the art folder once the title is up; quitting must not wait for it
+    [WindowFact]
+    public void An_svg_nested_100000_deep_is_refused_and_quitting_does_not_wait_for_it()
+    {
+        var dll = GameCopy.With("deepsvg", new Dictionary<string, byte[]> { ["art/bg/aaa_deep.svg"] = DeepSvg(100_000) });
+        using var game = LaunchedGame.StartCopy(dll, TestPaths.NewTempDir("deepsvg-data"), null,
+            "--automation", GameProcess.WriteScript("240 quit\n"), "--verbose");
+        int exit = game.WaitForExit(TimeSpan.FromSeconds(60));
+        Assert.True(exit == 0, $"exit {exit}\n{game.Output}");
+        Assert.Contains("picture bg/aaa_deep cannot be drawn: its elements nest 65 levels deep or more", game.Log());
+    }
 }
