@@ -9,14 +9,15 @@ namespace Korvanelle.Desktop;
 /// Pictures baked once per raster scale: an SVG is rasterised the first time it is needed at a scale and
 /// its premultiplied pixels are kept in the cache folder, so later starts and scene changes only read a
 /// file. At the steps of the preset window sizes (and for the window icon) the pictures baked with the
-/// game are read where the cache has none, so a play at those sizes need not rasterise. Damaged or
-/// missing pictures are logged once and drawn as nothing. Safe on several threads.
+/// game are read where the cache has none, so a play at those sizes need not rasterise. A cached file
+/// carries a sum of its pixels: one damaged on disk is baked again. Damaged or missing pictures are
+/// logged once and drawn as nothing. Safe on several threads.
 /// </summary>
 public sealed unsafe class ArtCache
 {
     private const int Magic = 0x5850564B; // "KVPX"
-    private const int Version = 1;
-    private const int HeaderBytes = 32;
+    private const int Version = 2;
+    private const int HeaderBytes = 40;
 
     /// <summary>The variant name of the window icon at a size, in the cache and among the shipped pictures.</summary>
     public static string IconVariant(int size) => "icon" + size;
@@ -100,13 +101,15 @@ public sealed unsafe class ArtCache
             if (!HeaderMatches(handle, w, h, length, stamp))
                 return false;
             int row = w * 4;
+            var sum = new PixelSum();
             for (int r = 0; r < h; r++)
             {
                 var dest = new Span<byte>(target.Data + ((long)(y + r) * target.Width + x) * 4, row);
                 if (RandomAccess.Read(handle, dest, HeaderBytes + (long)r * row) != row)
                     return false;
+                sum.Add(dest);
             }
-            return true;
+            return sum.Value == StoredSum(handle);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -199,8 +202,67 @@ public sealed unsafe class ArtCache
         _bakeThread = null;
     }
 
+    /// <summary>The most raster scales whose pictures the cache keeps: the one in use and the newest others.</summary>
+    public const int MaxScales = 3;
+
+    /// <summary>The most bytes of baked pictures kept for scales other than the one in use.</summary>
+    public const long MaxBytes = 512L << 20;
+
+    /// <summary>
+    /// Deletes the baked pictures of all but the scale in use and the most recently baked others, at most
+    /// <see cref="MaxScales"/> scales and <see cref="MaxBytes"/> bytes in all, so a storm of window sizes
+    /// cannot fill the disk. The window icon's bakes are kept.
+    /// </summary>
+    public void PruneScales(float inUse)
+    {
+        if (_folder.PathOf("art") is not { } dir || !System.IO.Directory.Exists(dir))
+            return;
+        var current = ScaleVariant(inUse);
+        var scales = new Dictionary<string, (List<FileInfo> Files, DateTime Newest, long Bytes)>();
+        try
+        {
+            foreach (var file in new DirectoryInfo(dir).EnumerateFiles("*.px"))
+            {
+                int at = file.Name.LastIndexOf('@');
+                var variant = at < 0 ? "" : file.Name[(at + 1)..^3];
+                if (variant.StartsWith("icon", StringComparison.Ordinal))
+                    continue;
+                var (files, newest, bytes) = scales.TryGetValue(variant, out var known) ? known : (new List<FileInfo>(), DateTime.MinValue, 0L);
+                files.Add(file);
+                scales[variant] = (files, file.LastWriteTimeUtc > newest ? file.LastWriteTimeUtc : newest, bytes + file.Length);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return; // an old bake left behind only costs disk space
+        }
+        int kept = 0;
+        long keptBytes = 0;
+        foreach (var (variant, (files, _, bytes)) in scales.OrderByDescending(v => v.Key == current).ThenByDescending(v => v.Value.Newest))
+        {
+            if (variant == current || (kept < MaxScales && keptBytes + bytes <= MaxBytes))
+            {
+                kept++;
+                keptBytes += variant == current ? 0 : bytes;
+                continue;
+            }
+            foreach (var f in files)
+            {
+                try
+                {
+                    f.Delete();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // deleted next time
+                }
+            }
+        }
+    }
+
     private void BakeAll(string artRoot, float scale, CancellationToken stop)
     {
+        PruneScales(scale);
         try
         {
             foreach (var path in System.IO.Directory.EnumerateFiles(artRoot, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
@@ -265,7 +327,8 @@ public sealed unsafe class ArtCache
             Unpremultiply(pixels);
         _folder.Write(name, s =>
         {
-            Span<int> head = [Magic, Version, w, h, (int)length, (int)(length >> 32), (int)stamp, (int)(stamp >> 32)];
+            ulong sum = PixelSum.Of(pixels.Span);
+            Span<int> head = [Magic, Version, w, h, (int)length, (int)(length >> 32), (int)stamp, (int)(stamp >> 32), (int)sum, (int)(sum >> 32)];
             s.Write(MemoryMarshal.AsBytes(head));
             s.Write(pixels.Span);
         });
@@ -291,9 +354,16 @@ public sealed unsafe class ArtCache
         if (RandomAccess.GetLength(handle) != HeaderBytes + (long)w * h * 4)
             return false;
         Span<int> head = stackalloc int[8];
-        return RandomAccess.Read(handle, MemoryMarshal.AsBytes(head), 0) == HeaderBytes
+        return RandomAccess.Read(handle, MemoryMarshal.AsBytes(head), 0) == head.Length * sizeof(int)
             && head[0] == Magic && head[1] == Version && head[2] == w && head[3] == h
             && head[4] == (int)length && head[5] == (int)(length >> 32) && head[6] == (int)stamp && head[7] == (int)(stamp >> 32);
+    }
+
+    private static ulong StoredSum(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        Span<uint> sum = stackalloc uint[2];
+        RandomAccess.Read(handle, MemoryMarshal.AsBytes(sum), HeaderBytes - 8);
+        return sum[0] | ((ulong)sum[1] << 32);
     }
 
     private static PixelBuffer? TryRead(string file, int w, int h, long length, long stamp)
@@ -317,7 +387,10 @@ public sealed unsafe class ArtCache
                 span = span[n..];
                 at += n;
             }
-            return pixels;
+            if (PixelSum.Of(pixels.Span) == StoredSum(handle))
+                return pixels;
+            pixels.Dispose();
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
