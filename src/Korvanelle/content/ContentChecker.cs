@@ -55,6 +55,12 @@ public static class ContentChecker
                 warnings++;
         }
 
+        foreach (var issue in AnswerConsistency.Check(director.sad))
+        {
+            output.WriteLine(issue);
+            warnings++;
+        }
+
         // the same check the game makes before it hands a sound to the sound library
         foreach (var folder in new[] { SoundManager.BgmFolder, SoundManager.SeFolder })
             foreach (var file in host.World.Resources.ListFiles(folder, ".wav"))
