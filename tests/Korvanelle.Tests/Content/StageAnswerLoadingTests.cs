@@ -32,7 +32,7 @@ public class StageAnswerLoadingTests
     public void A_missing_or_empty_request_file_in_a_stage_is_an_error_naming_it(string name, (int S, int Q, string Text)[] files, int loaded, string error)
     {
         var f = new ContentFixture("gap");
-        f.Write("StageBaseData", "h\nA,1,40,1000,60,a,a,a\nB,1,40,1000,60,b,b,b\n");
+        f.Write("StageBaseData", "h\nA,1,40,1000,60,a,a,a\nB,1,40,1000,60,b,b,b\n").Remove("Stage0_answer_0");
         foreach (var (s, q, text) in files)
             f.Request(s, q, text);
         var (_, d) = f.Start();
