@@ -10,15 +10,15 @@ namespace Korvanelle.Desktop;
 /// Pictures baked once per raster scale: an SVG is rasterised the first time it is needed at a scale and
 /// its premultiplied pixels are kept in the cache folder, so later starts and scene changes only read a
 /// file. At the steps of the preset window sizes (and for the window icon) the pictures baked with the
-/// game are read where the cache has none, so a play at those sizes need not rasterise. Damaged or
-/// missing pictures are logged once and drawn as nothing. Safe on several threads.
+/// game are read where the cache has none, so a play at those sizes need not rasterise. A cached file
+/// carries a sum of its pixels: one damaged on disk is baked again. Damaged or missing pictures are
+/// logged once and drawn as nothing. Safe on several threads.
 /// </summary>
 public sealed unsafe class ArtCache
 {
     private const int Magic = 0x5850564B; // "KVPX"
-    // 2: the pixel rows zlib-compressed
-    private const int Version = 2;
-    private const int HeaderBytes = 32;
+    // 2: the pixel rows zlib-compressed; 3: a sum of the pixels after the header's stamps
+    private const int Version = 3;
 
     /// <summary>The variant name of the window icon at a size, in the cache and among the shipped pictures.</summary>
     public static string IconVariant(int size) => "icon" + size;
@@ -98,13 +98,18 @@ public sealed unsafe class ArtCache
             return _shipped?.TryReadInto(sprite.Name, variant, path, w, h, target.Data + ((long)y * target.Width + x) * 4, target.Width * 4L) == true;
         try
         {
-            using var z = OpenPixels(file, w, h, length, stamp);
+            using var z = OpenPixels(file, w, h, length, stamp, out ulong stored);
             if (z == null)
                 return false;
             int row = w * 4;
+            var sum = new PixelSum();
             for (int r = 0; r < h; r++)
-                z.ReadExactly(new Span<byte>(target.Data + ((long)(y + r) * target.Width + x) * 4, row));
-            return true;
+            {
+                var dest = new Span<byte>(target.Data + ((long)(y + r) * target.Width + x) * 4, row);
+                z.ReadExactly(dest);
+                sum.Add(dest);
+            }
+            return sum.Value == stored;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -184,22 +189,87 @@ public sealed unsafe class ArtCache
         });
     }
 
+    /// <summary>How long stopping waits at most for the picture being baked.</summary>
+    public static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(2);
+
     /// <summary>
-    /// Stops the background bake, waiting for the picture in hand at most <paramref name="waitMs"/>: past
-    /// that the thread ends on its own at the next picture (a background thread, so it holds no quit up;
-    /// a cache file cut off then is only a temporary file, never a damaged picture).
+    /// Stops the background bake, waiting for the picture in hand at most <paramref name="waitMs"/> (the
+    /// stop limit when not given): past that the thread ends on its own at the next picture (a background
+    /// thread, so it holds no quit up; a cache file cut off then is only a temporary file, never a damaged picture).
     /// </summary>
-    public void StopBackgroundBake(int waitMs = Timeout.Infinite)
+    public void StopBackgroundBake(int waitMs = -1)
     {
         _bakeAll?.Cancel();
-        if (_bakeThread?.Join(waitMs) != false)
+        var limit = waitMs >= 0 ? TimeSpan.FromMilliseconds(waitMs) : StopLimit;
+        if (_bakeThread?.Join(limit) != false)
             _bakeAll?.Dispose();
+        else if (waitMs < 0)
+            _log.Warn($"art: the background bake did not stop within {StopLimit.TotalSeconds:0} s; left behind");
         _bakeAll = null;
         _bakeThread = null;
     }
 
+    /// <summary>The most raster scales whose pictures the cache keeps: the one in use and the newest others.</summary>
+    public const int MaxScales = 3;
+
+    /// <summary>The most bytes of baked pictures kept for scales other than the one in use.</summary>
+    public const long MaxBytes = 512L << 20;
+
+    /// <summary>
+    /// Deletes the baked pictures of all but the scale in use and the most recently baked others, at most
+    /// <see cref="MaxScales"/> scales and <see cref="MaxBytes"/> bytes in all, so a storm of window sizes
+    /// cannot fill the disk. The window icon's bakes are kept.
+    /// </summary>
+    public void PruneScales(float inUse)
+    {
+        if (_folder.PathOf("art") is not { } dir || !System.IO.Directory.Exists(dir))
+            return;
+        var current = ScaleVariant(inUse);
+        var scales = new Dictionary<string, (List<FileInfo> Files, DateTime Newest, long Bytes)>();
+        try
+        {
+            foreach (var file in new DirectoryInfo(dir).EnumerateFiles("*.px"))
+            {
+                int at = file.Name.LastIndexOf('@');
+                var variant = at < 0 ? "" : file.Name[(at + 1)..^3];
+                if (variant.StartsWith("icon", StringComparison.Ordinal))
+                    continue;
+                var (files, newest, bytes) = scales.TryGetValue(variant, out var known) ? known : (new List<FileInfo>(), DateTime.MinValue, 0L);
+                files.Add(file);
+                scales[variant] = (files, file.LastWriteTimeUtc > newest ? file.LastWriteTimeUtc : newest, bytes + file.Length);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return; // an old bake left behind only costs disk space
+        }
+        int kept = 0;
+        long keptBytes = 0;
+        foreach (var (variant, (files, _, bytes)) in scales.OrderByDescending(v => v.Key == current).ThenByDescending(v => v.Value.Newest))
+        {
+            if (variant == current || (kept < MaxScales && keptBytes + bytes <= MaxBytes))
+            {
+                kept++;
+                keptBytes += variant == current ? 0 : bytes;
+                continue;
+            }
+            foreach (var f in files)
+            {
+                try
+                {
+                    f.Delete();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // deleted next time
+                }
+            }
+        }
+    }
+
     private void BakeAll(string artRoot, float scale, CancellationToken stop)
     {
+        PruneScales(scale);
         try
         {
             foreach (var path in System.IO.Directory.EnumerateFiles(artRoot, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
@@ -265,7 +335,8 @@ public sealed unsafe class ArtCache
         // compressed as the shipped art is, at the fastest level: a full-screen picture is tens of MB raw
         _folder.Write(name, s =>
         {
-            Span<int> head = [Magic, Version, w, h, (int)length, (int)(length >> 32), (int)stamp, (int)(stamp >> 32)];
+            ulong sum = PixelSum.Of(pixels.Span);
+            Span<int> head = [Magic, Version, w, h, (int)length, (int)(length >> 32), (int)stamp, (int)(stamp >> 32), (int)sum, (int)(sum >> 32)];
             s.Write(MemoryMarshal.AsBytes(head));
             using var z = new ZLibStream(s, CompressionLevel.Fastest, leaveOpen: true);
             z.Write(pixels.Span);
@@ -290,17 +361,22 @@ public sealed unsafe class ArtCache
     private static bool HeaderMatches(Stream f, int w, int h, long length, long stamp)
     {
         Span<int> head = stackalloc int[8];
-        return f.ReadAtLeast(MemoryMarshal.AsBytes(head), HeaderBytes, throwOnEndOfStream: false) == HeaderBytes
+        return f.ReadAtLeast(MemoryMarshal.AsBytes(head), head.Length * sizeof(int), throwOnEndOfStream: false) == head.Length * sizeof(int)
             && head[0] == Magic && head[1] == Version && head[2] == w && head[3] == h
             && head[4] == (int)length && head[5] == (int)(length >> 32) && head[6] == (int)stamp && head[7] == (int)(stamp >> 32);
     }
 
-    /// <summary>The file's pixel rows, decompressed as they are read; null when its header does not match.</summary>
-    private static ZLibStream? OpenPixels(string file, int w, int h, long length, long stamp)
+    /// <summary>The file's pixel rows, decompressed as they are read, and the sum kept of them; null when its header does not match.</summary>
+    private static ZLibStream? OpenPixels(string file, int w, int h, long length, long stamp, out ulong storedSum)
     {
         var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-        if (HeaderMatches(f, w, h, length, stamp))
+        storedSum = 0;
+        Span<uint> sum = stackalloc uint[2];
+        if (HeaderMatches(f, w, h, length, stamp) && f.ReadAtLeast(MemoryMarshal.AsBytes(sum), 8, throwOnEndOfStream: false) == 8)
+        {
+            storedSum = sum[0] | ((ulong)sum[1] << 32);
             return new ZLibStream(f, CompressionMode.Decompress);
+        }
         f.Dispose();
         return null;
     }
@@ -310,12 +386,15 @@ public sealed unsafe class ArtCache
         PixelBuffer? pixels = null;
         try
         {
-            using var z = OpenPixels(file, w, h, length, stamp);
+            using var z = OpenPixels(file, w, h, length, stamp, out ulong stored);
             if (z == null)
                 return null;
             pixels = new PixelBuffer(w, h);
             z.ReadExactly(pixels.Span);
-            return pixels;
+            if (PixelSum.Of(pixels.Span) == stored)
+                return pixels;
+            pixels.Dispose();
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

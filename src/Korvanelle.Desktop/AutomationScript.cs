@@ -72,7 +72,7 @@ public sealed class AutomationScript
         {
             Execute(w, host);
         }
-        catch (Exception e) when (e is FormatException or IndexOutOfRangeException or ArgumentException)
+        catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException or ArgumentException)
         {
             host.World.Log.Warn($"automation: bad command \"{string.Join(' ', w)}\": {e.Message}");
         }

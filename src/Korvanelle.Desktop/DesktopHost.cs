@@ -461,12 +461,13 @@ public sealed unsafe class DesktopHost : IDisposable
         _art.StopBackgroundBake(waitMs: 10);
         World.Log.Info($"art: {_art.Rasterised} pictures rasterised this run");
         _textures.Dispose();
-        _audio.Dispose();
         _mask.Dispose();
         _font.Dispose();
         _frame.Dispose();
-        _leaks.Report(World.Log);
+        // the window goes first: closing the sound device may wait for a sound server that is gone
         Raylib.CloseWindow();
+        if (_audio.Close(RaylibAudioBackend.CloseLimit))
+            _leaks.Report(World.Log);
     }
 
 }

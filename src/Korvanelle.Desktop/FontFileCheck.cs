@@ -3,8 +3,9 @@ using System.Buffers.Binary;
 namespace Korvanelle.Desktop;
 
 /// <summary>
-/// Whether the bundled font file can draw the game's own characters: its tables must lie inside the file
-/// and its character map must give a glyph for kana, kanji and the yen sign. A damaged font would
+/// Whether the bundled font file can draw the game's own characters: its tables must lie inside the file,
+/// its character map must give a glyph for kana, kanji and the yen sign, and what the rasteriser reads
+/// for a glyph (its location and its width) must lie inside the tables, since it does not check. A damaged font would
 /// otherwise fall back to a built-in one without kana, and every key of the keyboard would be blank.
 /// </summary>
 public static class FontFileCheck
@@ -67,9 +68,52 @@ public static class FontFileCheck
             return "the font has no glyph outlines";
         var (cmapAt, cmapLength) = tables[Tag("cmap")];
         var cmap = font.Slice(cmapAt, cmapLength);
+        if (Outlines(font, tables, out int glyphs) is { } outlines)
+            return outlines;
         foreach (var rune in Probe.EnumerateRunes())
-            if (GlyphOf(cmap, rune.Value) <= 0)
+        {
+            int glyph = GlyphOf(cmap, rune.Value);
+            if (glyph <= 0)
                 return $"the font has no glyph for \"{rune}\"";
+            if (glyph >= glyphs)
+                return $"the character map points \"{rune}\" at glyph {glyph}, but the font has {glyphs}";
+        }
+        return null;
+    }
+
+    // what the rasteriser reads for every glyph it draws: the glyph count, the advance widths and, for
+    // TrueType outlines, the glyph locations, each inside its glyph table and in order
+    private static string? Outlines(ReadOnlySpan<byte> font, Dictionary<uint, (int Offset, int Length)> tables, out int glyphs)
+    {
+        glyphs = 0;
+        var (maxpAt, maxpLength) = tables[Tag("maxp")];
+        var (headAt, headLength) = tables[Tag("head")];
+        var (hheaAt, hheaLength) = tables[Tag("hhea")];
+        if (maxpLength < 6 || headLength < 54 || hheaLength < 36)
+            return "the font's header tables are cut short";
+        glyphs = U16(font, maxpAt + 4);
+        int metrics = U16(font, hheaAt + 34);
+        if (glyphs == 0 || metrics == 0 || metrics > glyphs)
+            return $"the font's glyph count ({glyphs}) or metrics count ({metrics}) is damaged";
+        if (tables[Tag("hmtx")].Length < 4L * metrics + 2L * (glyphs - metrics))
+            return "the font's advance widths (hmtx) are cut short";
+        if (!tables.TryGetValue(Tag("glyf"), out var glyf))
+            return null;
+        if (!tables.TryGetValue(Tag("loca"), out var loca))
+            return "the font has no glyph locations (loca)";
+        bool wide = U16(font, headAt + 50) != 0;
+        int entry = wide ? 4 : 2;
+        if (loca.Length < (glyphs + 1L) * entry)
+            return $"the font's glyph locations (loca) are cut short: {loca.Length} bytes for {glyphs} glyphs";
+        long previous = 0;
+        for (int g = 0; g <= glyphs; g++)
+        {
+            int at = loca.Offset + g * entry;
+            long offset = wide ? U32(font, at) : 2L * U16(font, at);
+            if (offset < previous || offset > glyf.Length)
+                return $"the font's glyph locations (loca) are damaged: entry {g} {(offset < previous ? "is smaller than the one before it" : "lies outside the glyph table")}";
+            previous = offset;
+        }
         return null;
     }
 

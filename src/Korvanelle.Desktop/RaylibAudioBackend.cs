@@ -13,7 +13,20 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private sealed class MusicHandle
     {
         public Music Music;
+
+        // the stream's clock when it last moved, to tell a device that stopped taking sound
+        public float LastPlayed = -1;
+        public long LastMoved;
     }
+
+    /// <summary>How long a playing stream's clock may stand still before the device counts as lost.</summary>
+    public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(3);
+
+    /// <summary>How long quitting waits for the device to close; a dead sound server never lets it.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+
+    /// <summary>Set once a playing stream stood still past <see cref="StallLimit"/>: the device (or its server) is gone.</summary>
+    public bool DeviceLost { get; private set; }
 
     private sealed class SoundHandle
     {
@@ -211,12 +224,30 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             if (!IsAvailable)
                 return;
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
             for (int i = 0; i < sources.Count; i++)
             {
                 var s = sources[i];
+                if (s.Clip?.BackendHandle is not MusicHandle m)
+                    continue;
+                if (!s.IsPlaying || !Raylib.IsMusicStreamPlaying(m.Music))
+                {
+                    m.LastPlayed = -1;
+                    continue;
+                }
                 // the stream's own clock is the truth for a beat-synchronised picture
-                if (s.IsPlaying && s.Clip?.BackendHandle is MusicHandle m)
-                    s.PlaybackTime = Raylib.GetMusicTimePlayed(m.Music);
+                float played = Raylib.GetMusicTimePlayed(m.Music);
+                s.PlaybackTime = played;
+                if (played != m.LastPlayed)
+                {
+                    m.LastPlayed = played;
+                    m.LastMoved = now;
+                }
+                else if (!DeviceLost && System.Diagnostics.Stopwatch.GetElapsedTime(m.LastMoved, now) > StallLimit)
+                {
+                    DeviceLost = true;
+                    _log.Warn($"the sound device stopped taking sound (music stood still for {StallLimit.TotalSeconds:0} s; the sound server may have gone): the game plays on silent");
+                }
             }
         }
     }
@@ -231,6 +262,21 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             _streamFrames = Math.Max(MusicStreamFrames, configuration.DspBufferSize);
             return true;
         }
+    }
+
+    /// <summary>
+    /// Closes the device, waiting at most <paramref name="limit"/>: closing waits for the sound server, and a
+    /// server that died never answers. False when the wait ran out; the closing goes on on a background
+    /// thread, which does not hold the process.
+    /// </summary>
+    public bool Close(TimeSpan limit)
+    {
+        var closing = new Thread(Dispose) { IsBackground = true, Name = "audio close" };
+        closing.Start();
+        if (closing.Join(limit))
+            return true;
+        _log.Warn($"the sound device did not close within {limit.TotalSeconds:0} s{(DeviceLost ? " (it was lost during play)" : "")}; quitting without waiting for it");
+        return false;
     }
 
     public void Dispose()

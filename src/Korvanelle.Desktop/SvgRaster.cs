@@ -9,12 +9,23 @@ namespace Korvanelle.Desktop;
 /// </summary>
 public static unsafe class SvgRaster
 {
+    /// <summary>
+    /// The deepest nesting of elements drawn. The game's art nests a handful of levels; the SVG library
+    /// walks a deep file in time that grows far faster than its depth (100,000 levels never finish).
+    /// </summary>
+    public const int MaxDepth = 64;
+
     /// <summary>The picture's premultiplied pixels, or null with the reason when the file cannot be drawn (missing, damaged).</summary>
     public static PixelBuffer? Rasterize(string path, int width, int height, out string? error)
     {
         error = null;
         try
         {
+            if (TooDeep(path) is { } depth)
+            {
+                error = $"its elements nest {depth} levels deep or more (at most {MaxDepth} are drawn)";
+                return null;
+            }
             using var svg = new SKSvg();
             var picture = svg.Load(path);
             if (picture == null)
@@ -49,5 +60,15 @@ public static unsafe class SvgRaster
             error = e.Message;
             return null;
         }
+    }
+
+    // one pass of the XML reader, which keeps no tree: cheap beside the drawing it guards
+    private static int? TooDeep(string path)
+    {
+        using var reader = System.Xml.XmlReader.Create(path, new System.Xml.XmlReaderSettings { DtdProcessing = System.Xml.DtdProcessing.Ignore, XmlResolver = null });
+        while (reader.Read())
+            if (reader.NodeType == System.Xml.XmlNodeType.Element && reader.Depth >= MaxDepth)
+                return reader.Depth + 1;
+        return null;
     }
 }

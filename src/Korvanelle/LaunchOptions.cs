@@ -70,14 +70,14 @@ public sealed class LaunchOptions
                     o.ReportMemory = true;
                     break;
                 case "--stage":
-                    // "-3" is a value here (and refused below as a stage), "--extra" is the next option
+                    // "-3" is a value here, refused like any other that is no stage number; "--extra" is the next option
                     var text = Value();
                     if (text == null)
                         o.Missing("--stage", "a stage number");
-                    else if (int.TryParse(text, out var stage))
+                    else if (int.TryParse(text, out var stage) && stage >= 0)
                         o.Stage = stage;
                     else
-                        o.Problems.Add($"--stage takes a stage number, not \"{text}\"");
+                        o.Problems.Add($"--stage takes a stage number (0 or more), not \"{text}\"");
                     break;
                 case "--extra":
                     o.Extra = true;

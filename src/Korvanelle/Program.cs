@@ -15,8 +15,17 @@ public static class Program
         foreach (var problem in options.Problems)
             Console.Error.WriteLine(problem);
         var platform = GamePlatform.Create();
+        // before anything is written there: a second copy must leave the save, the log and the caches alone
+        var dataFolder = GamePlatform.LogDirectory(platform);
+        using var owner = DataFolderLock.Take(dataFolder, out bool heldElsewhere);
+        if (heldElsewhere)
+        {
+            Console.Error.WriteLine(DataFolderLock.SecondCopyLine(dataFolder));
+            SecondCopyNotice.Show(["Korvanelle is already running.", "This copy closes; the one running keeps your progress.", dataFolder]);
+            return 1;
+        }
         var log = new Logger();
-        using var file = new FileLogSink(Path.Combine(GamePlatform.LogDirectory(platform), "korvanelle.log"));
+        using var file = new FileLogSink(Path.Combine(dataFolder, "korvanelle.log"));
         log.AddSink(file.Write);
         log.AddSink((level, line) =>
         {

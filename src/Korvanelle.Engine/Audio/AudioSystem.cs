@@ -52,9 +52,10 @@ public sealed class AudioSystem
     // one damaged file costs its own clip, never the folder
     private AudioClip? LoadClip(string name, string file, string ext, bool streamed)
     {
-        if (ext == ".wav" && WavInfo.Length(file) == null)
+        // the sound library trusts a WAV header: one that lies crashes or hangs it, so it never sees one
+        if (ext == ".wav" && WavInfo.Problem(file) is { } problem)
         {
-            _world.Log.Warn($"sound \"{name}\" ({file}) is not a usable WAV file; skipped");
+            _world.Log.Warn($"sound \"{name}\" ({file}) is not a usable WAV file: {problem}; skipped");
             return null;
         }
         try

@@ -65,6 +65,12 @@ public sealed class ResourceStore
         }
         if (!File.Exists(p))
             return null;
+        // a named pipe would hold the read until something writes to it
+        if (RegularFile.Problem(p) is { } notAFile)
+        {
+            problem = notAFile;
+            return null;
+        }
         try
         {
             return File.ReadAllBytes(p);

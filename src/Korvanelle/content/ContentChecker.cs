@@ -1,3 +1,4 @@
+using Korvanelle.Engine;
 using Korvanelle.Engine.Headless;
 
 namespace Korvanelle;
@@ -107,6 +108,15 @@ public static class ContentChecker
             output.WriteLine(issue);
             warnings++;
         }
+
+        // the same check the game makes before it hands a sound to the sound library
+        foreach (var folder in new[] { SoundManager.BgmFolder, SoundManager.SeFolder })
+            foreach (var file in host.World.Resources.ListFiles(folder, ".wav"))
+                if (WavInfo.Problem(file) is { } problem)
+                {
+                    output.WriteLine($"error {folder}/{Path.GetFileName(file)}: {problem}; the game plays without this sound");
+                    errors++;
+                }
 
         foreach (var failure in host.Failures)
         {

@@ -45,11 +45,15 @@ public static class ContentFile
         if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
             span = span[3..];
         var chars = new char[span.Length];
-        var status = Utf8.ToUtf16(span, chars, out int read, out int written, replaceInvalidSequences: false);
+        // not the final block: a character that the end of the file cuts in two is told apart from bad bytes
+        var status = Utf8.ToUtf16(span, chars, out int read, out int written, replaceInvalidSequences: false, isFinalBlock: false);
         if (status == OperationStatus.Done)
             return new string(chars, 0, written);
         int line = 1 + span[..read].Count((byte)'\n');
-        problem = new ContentIssue(file, line, $"is not UTF-8 text (byte 0x{span[read]:X2} at byte {read + (bytes.Length - span.Length)}); save it as UTF-8", true);
+        int at = read + (bytes.Length - span.Length);
+        problem = status == OperationStatus.NeedMoreData
+            ? new ContentIssue(file, line, $"is cut short: it ends inside a character (byte {at} of {bytes.Length}); the file was not saved whole", true)
+            : new ContentIssue(file, line, $"is not UTF-8 text (byte 0x{span[read]:X2} at byte {at}); save it as UTF-8", true);
         return null;
     }
 

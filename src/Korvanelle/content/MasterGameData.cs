@@ -175,19 +175,52 @@ public sealed class MasterGameData : Singleton<MasterGameData>
     {
         sad = new List<List<RequestData>>();
         var reader = new StageAnswerReader(Report);
+        var present = StageAnswerReader.FilesPresent(World.Resources);
+        int lastWithRequests = present.Count == 0 ? -1 : present.Keys.Max();
         for (int s = 0; s < sbd.Count; s++)
         {
             var requests = new List<RequestData>();
             for (int q = 0; q < MaxRequestsPerStage; q++)
             {
-                var text = ContentFile.Read(World.Resources, StageAnswerReader.PathOf(s, q), Report, out var problem);
+                var path = StageAnswerReader.PathOf(s, q);
+                var text = ContentFile.Read(World.Resources, path, Report, out var problem);
                 if (problem != null)
                     Unusable(problem);
                 if (text == null)
+                {
+                    if (problem == null)
+                        RequestMissing(s, q, present, lastWithRequests);
                     break;
+                }
+                if (text.Trim().Length == 0)
+                {
+                    // a blank request would be dealt and no key could answer it
+                    Unusable(new ContentIssue(ContentText.FileOf(path), 0, "is empty: a request file needs its request line and its answers", true));
+                    break;
+                }
                 requests.Add(reader.Read(text, s, q));
             }
             sad.Add(requests);
+        }
+        if (sbd.Count > lastWithRequests + 1)
+            Report.Warn(ContentText.FileOf("data/StageBaseData"), lastWithRequests + 3,
+                $"warn stage rows {lastWithRequests + 1} to {sbd.Count - 1} have no request files (the first would be {ContentText.FileOf(StageAnswerReader.PathOf(lastWithRequests + 1, 0))})");
+    }
+
+    // the end of a stage's requests is normal only where no later request file of that stage follows,
+    // and a stage with none at all is normal only past the last stage that has some
+    private void RequestMissing(int s, int q, Dictionary<int, SortedSet<int>> present, int lastWithRequests)
+    {
+        var file = ContentText.FileOf(StageAnswerReader.PathOf(s, q));
+        if (present.TryGetValue(s, out var qs) && qs.GetViewBetween(q + 1, MaxRequestsPerStage - 1).Count > 0)
+        {
+            _missingFiles.Add(file);
+            Report.Error(file, 0, $"required file not found: stage {s}'s requests stop here, but {ContentText.FileOf(StageAnswerReader.PathOf(s, qs.GetViewBetween(q + 1, MaxRequestsPerStage - 1).Min))} follows");
+        }
+        else if (q == 0 && s < lastWithRequests)
+        {
+            _missingFiles.Add(file);
+            Report.Error(file, 0, $"required file not found: stage {s} has no requests, but later stages have");
         }
     }
 
@@ -195,6 +228,9 @@ public sealed class MasterGameData : Singleton<MasterGameData>
     {
         var text = Required("data/HowtoData");
         howto = text == null ? new() : new ContentTableReader(Report).ReadHowto(text, ContentText.FileOf("data/HowtoData"));
+        // an empty file would open a blank how-to sheet
+        if (text != null && howto.Count == 0)
+            Unusable(new ContentIssue(ContentText.FileOf("data/HowtoData"), 0, "has no pages (a header line, then one line per page): the how-to sheet would be blank", true));
     }
 
     public void LoadOpeningTalk() => (openingTalk, openingTalkQuenby, openingTalkDorrit) = TalkSet("data/OpeningTalkData");

@@ -10,6 +10,29 @@ public sealed class StageAnswerReader
 
     public static string PathOf(int stage, int request) => "data/Stage" + stage + "_answer_" + request;
 
+    /// <summary>The request numbers of every stage that has request files, read from one listing of the data folder.</summary>
+    public static Dictionary<int, SortedSet<int>> FilesPresent(Engine.ResourceStore store)
+    {
+        var present = new Dictionary<int, SortedSet<int>>();
+        foreach (var file in store.ListFiles("data", ".txt"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (!name.StartsWith("Stage", StringComparison.Ordinal) || name.IndexOf("_answer_", StringComparison.Ordinal) is not (> 5 and var at))
+                continue;
+            if (Plain(name[5..at]) is { } s && Plain(name[(at + 8)..]) is { } q)
+            {
+                if (!present.TryGetValue(s, out var qs))
+                    present[s] = qs = new SortedSet<int>();
+                qs.Add(q);
+            }
+        }
+        return present;
+    }
+
+    // a number as the file names write it: decimal digits, no sign, no leading zero
+    private static int? Plain(string digits)
+        => digits.Length is > 0 and < 9 && digits.All(char.IsAsciiDigit) && (digits.Length == 1 || digits[0] != '0') ? int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture) : null;
+
     public RequestData Read(string text, int s, int q)
     {
         var file = ContentText.FileOf(PathOf(s, q));

@@ -66,7 +66,8 @@ public sealed class MasterPlayerData : Singleton<MasterPlayerData>
         ForceLatency = SaveStore.GetBool(SaveKeys.ForceLatency, false);
         CheckedHowto = SaveStore.GetBool(SaveKeys.CheckedHowto, false);
         ScoldedVelka = SaveStore.GetBool(SaveKeys.ScoldedVelka, false);
-        progressGame = SaveStore.GetInt(SaveKeys.ProgressGame, SaveKeys.ProgressGameDefault);
+        // a negative count would lock even the first stage away: it reads as no progress
+        progressGame = Math.Max(0, SaveStore.GetInt(SaveKeys.ProgressGame, SaveKeys.ProgressGameDefault));
         for (int i = 0; i < NormalStageCount; i++)
         {
             achieveNoKyohi[i] = SaveStore.GetBool(SaveKeys.AchieveNoKyohi(i), false);

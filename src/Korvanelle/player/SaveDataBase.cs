@@ -153,13 +153,20 @@ public sealed class SaveDataBase
             _lastSaveFailed = true;
             return;
         }
-        var temp = full + ".tmp";
+        string temp = full + ".tmp", folder = path;
         try
         {
+            // a save that is a link (kept in a synced folder, say) is written where it points, and stays a link
+            if (new FileInfo(full).LinkTarget != null && new FileInfo(full).ResolveLinkTarget(true) is { } target)
+            {
+                full = target.FullName;
+                temp = full + ".tmp";
+                folder = System.IO.Path.GetDirectoryName(full) ?? path;
+            }
             var data = new Serialization<string, string>(saveDictionary);
             data.PrepareForWrite();
             var line = SaveCipher.Encrypt(JsonSerializer.Serialize(data, SaveJsonContext.Save.SerializationStringString));
-            Directory.CreateDirectory(path);
+            Directory.CreateDirectory(folder);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 using var writer = new StreamWriter(stream, Utf8Bom);
@@ -170,7 +177,7 @@ public sealed class SaveDataBase
             }
             BeforeReplace?.Invoke();
             File.Move(temp, full, true);
-            FolderFlush.Flush(path);
+            FolderFlush.Flush(folder);
             _lastSaveFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException

@@ -18,7 +18,7 @@ public static class DevLaunch
         var director = GameServices.Create(world);
         if (director == null || director.StartupError != null)
             return director;
-        int row = extra && stage < MasterPlayerData.NormalStageCount ? stage + MasterPlayerData.NormalStageCount : stage;
+        int row = extra && stage >= 0 && stage < MasterPlayerData.NormalStageCount ? stage + MasterPlayerData.NormalStageCount : stage;
         if (row < 0 || row >= director.sbd.Count)
         {
             world.Log.Error(OutOfRange(stage, extra, director.sbd.Count));

@@ -144,4 +144,71 @@ public class ArtCacheTests
         again.Icon(sprite, 8)!.Dispose();
         Assert.Equal(0, again.Rasterised);
     }
+
+    // the SVG library walks a deep file in time far beyond its depth: the rasteriser refuses it at once instead
+    [Fact]
+    public async Task A_picture_nested_100000_deep_is_refused_with_its_reason_not_rasterised_for_ever()
+    {
+        var dir = TestPaths.NewTempDir("deep");
+        var path = Path.Combine(dir, "deep.svg");
+        File.WriteAllBytes(path, Window.DamagedAssetsWindowTests.DeepSvg(100_000));
+        string? error = null;
+        var pixels = await Task.Run(() => SvgRaster.Rasterize(path, 64, 64, out error)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Null(pixels);
+        Assert.Equal($"its elements nest {SvgRaster.MaxDepth + 1} levels deep or more (at most {SvgRaster.MaxDepth} are drawn)", error);
+
+        File.WriteAllBytes(path, Window.DamagedAssetsWindowTests.DeepSvg(SvgRaster.MaxDepth - 2));
+        using var drawn = SvgRaster.Rasterize(path, 64, 64, out error);
+        Assert.True(drawn != null, error);
+    }
+
+    // a good header over damaged pixels was drawn as noise: the pixels' sum is checked on every read
+    [Fact]
+    public void A_cached_picture_with_damaged_pixels_is_baked_again_not_drawn()
+    {
+        var dir = TestPaths.NewTempDir("art-damaged");
+        var cacheDir = Path.Combine(dir, "cache");
+        var sprite = Picture(dir, "square", Square);
+        byte[] good;
+        using (var px = NewCache(cacheDir).Art.Get(sprite, 1.5f)!)
+            good = px.Span.ToArray();
+        var file = Path.Combine(cacheDir, "art", "square@150.px");
+        var bytes = File.ReadAllBytes(file);
+        bytes[^40] ^= 0x5A;
+        File.WriteAllBytes(file, bytes);
+
+        var (art, _, _) = NewCache(cacheDir);
+        using (var target = new PixelBuffer(40, 20))
+            Assert.False(art.TryReadInto(sprite, 1.5f, target, 2, 2));
+        using (var px = art.Get(sprite, 1.5f)!)
+            Assert.Equal(good, px.Span.ToArray());
+        Assert.Equal(1, art.Rasterised);
+        // the bake written again reads back without rasterising
+        var (next, _, _) = NewCache(cacheDir);
+        using (var px = next.Get(sprite, 1.5f)!)
+            Assert.Equal(good, px.Span.ToArray());
+        Assert.Equal(0, next.Rasterised);
+    }
+
+    [Fact]
+    public void The_cache_keeps_the_scale_in_use_and_the_newest_others_only()
+    {
+        var cacheDir = Path.Combine(TestPaths.NewTempDir("art-prune"), "cache");
+        var art = Path.Combine(cacheDir, "art");
+        Directory.CreateDirectory(art);
+        var variants = new[] { "100", "125", "150", "175", "200", "225", "icon64" };
+        var start = DateTime.UtcNow.AddHours(-1);
+        for (int i = 0; i < variants.Length; i++)
+            foreach (var name in new[] { "velka~body", "ui~button" })
+            {
+                var f = Path.Combine(art, $"{name}@{variants[i]}.px");
+                File.WriteAllBytes(f, new byte[64]);
+                File.SetLastWriteTimeUtc(f, start.AddMinutes(i));
+            }
+
+        NewCache(cacheDir).Art.PruneScales(1.25f);
+
+        var left = Directory.GetFiles(art).Select(f => Path.GetFileNameWithoutExtension(f).Split('@')[1]).Distinct().Order().ToArray();
+        Assert.Equal(new[] { "125", "200", "225", "icon64" }, left);
+    }
 }

@@ -89,4 +89,28 @@ public class ContentCheckerTests
         Assert.Equal(1, code);
         Assert.Contains("error data/SecondTalkData_quenby.txt: required file not found", lines);
     }
+
+    [Fact]
+    public void A_sound_the_game_would_skip_is_an_error_named_with_its_fault()
+    {
+        var f = new ContentFixture("badwav");
+        for (int q = 0; q < 3; q++)
+            f.Request(0, q, Header + "に,カニ,1,100,5,N:わーい\n");
+        var se = Path.Combine(f.Root, "Audio", "SE");
+        var bgm = Path.Combine(f.Root, "Audio", "BGM");
+        Sound.SoundFixture.WriteWav(Path.Combine(se, "decide.wav"), 0.25f);
+        var press = File.ReadAllBytes(Path.Combine(TestPaths.Assets, "Audio", "SE", "press.wav"));
+        BitConverter.TryWriteBytes(press.AsSpan(40), 0x80000000u);
+        File.WriteAllBytes(Path.Combine(se, "press.wav"), press);
+        Directory.CreateDirectory(bgm);
+        File.WriteAllBytes(Path.Combine(bgm, "velka_title.wav"), File.ReadAllBytes(Path.Combine(TestPaths.Assets, "Audio", "BGM", "velka_title.wav"))[..44]);
+
+        var (code, lines) = Check(f.Root);
+
+        Assert.Equal(1, code);
+        Assert.Contains(lines, l => l.StartsWith("error Audio/SE/press.wav: its \"data\" chunk claims 2147483648 bytes, past the end", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("error Audio/BGM/velka_title.wav: ", StringComparison.Ordinal) && l.EndsWith("; the game plays without this sound", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("decide.wav", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("0 warning(s), 2 error(s)", StringComparison.Ordinal));
+    }
 }

@@ -19,11 +19,16 @@ public sealed class ContentFixture
         Root = TestPaths.NewFixtureAssets(tag);
         Write("StageBaseData", "label,giftCount,passLine,budget,timeLimit,title,subText,comment\n第1話,3,40,10000,120,題,短い,説明\n");
         Write("HowtoData", "main,detail\nページ,説明\n");
+        // the one stage row has a request, as every stage of a game must
+        Request(0, 0, OneRequest);
         foreach (var name in TalkFiles)
             Write(name, name.StartsWith("ResultComment", StringComparison.Ordinal) ? "おつかれさま\n" : "N:" + name + "\n");
     }
 
     public string Root { get; }
+
+    /// <summary>A request with one accepted answer.</summary>
+    public const string OneRequest = "か,0,食べ物\n-\nに,カニ,1,100,5,N:わーい\n";
 
     /// <summary>All 28 talk files: the base tables with both variants, and the single oogiri table.</summary>
     public static IEnumerable<string> TalkFiles

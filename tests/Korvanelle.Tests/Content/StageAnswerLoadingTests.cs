@@ -4,22 +4,54 @@ public class StageAnswerLoadingTests
 {
     private const string Header = "か,0,食べ物\nkey,reading,result,price,mood,lines\n";
 
-    // two stage rows, and stage 1 requests 0 and 1 present, so the row under test sits in Stage1_answer_2
+    // two stage rows, stage 0 with one request and stage 1 requests 0 and 1 present, so the row under test sits in Stage1_answer_2
     private static ContentFixture TwoStages(string tag)
     {
         var f = new ContentFixture(tag);
         f.Write("StageBaseData", "h\nA,1,40,1000,60,a,a,a\nB,1,40,1000,60,b,b,b\n");
-        f.Request(1, 0, Header + "に,カニ,1,100,5,N:a\n").Request(1, 1, Header + "に,カニ,1,100,5,N:a\n");
+        f.Request(0, 0, Header + "に,カニ,1,100,5,N:a\n").Request(1, 0, Header + "に,カニ,1,100,5,N:a\n").Request(1, 1, Header + "に,カニ,1,100,5,N:a\n");
         return f;
     }
 
-    [Fact]
-    public void A_gap_in_the_numbering_ends_the_stage()
+    public static IEnumerable<object[]> BrokenSequences()
+    {
+        yield return new object[] { "a gap at request 2", new[] { (0, 0, Header), (0, 1, Header), (0, 3, Header) }, 2,
+            "data/Stage0_answer_2.txt: required file not found: stage 0's requests stop here, but data/Stage0_answer_3.txt follows" };
+        yield return new object[] { "request 0 missing", new[] { (0, 1, Header) }, 0,
+            "data/Stage0_answer_0.txt: required file not found: stage 0's requests stop here, but data/Stage0_answer_1.txt follows" };
+        yield return new object[] { "an empty request file", new[] { (0, 0, Header), (0, 1, "") }, 1,
+            "data/Stage0_answer_1.txt: is empty" };
+        yield return new object[] { "a request file of blank lines", new[] { (0, 0, "\r\n\n \n") }, 0, "data/Stage0_answer_0.txt: is empty" };
+        yield return new object[] { "a stage without requests before one with", new[] { (1, 0, Header) }, 0,
+            "data/Stage0_answer_0.txt: required file not found: stage 0 has no requests, but later stages have" };
+    }
+
+    // the game would deal a blank request (or stop a stage short) that no key answers: it stops at the title naming the file
+    [Theory]
+    [MemberData(nameof(BrokenSequences))]
+    public void A_missing_or_empty_request_file_in_a_stage_is_an_error_naming_it(string name, (int S, int Q, string Text)[] files, int loaded, string error)
     {
         var f = new ContentFixture("gap");
-        f.Request(0, 0, Header).Request(0, 1, Header).Request(0, 3, Header);
+        f.Write("StageBaseData", "h\nA,1,40,1000,60,a,a,a\nB,1,40,1000,60,b,b,b\n").Remove("Stage0_answer_0");
+        foreach (var (s, q, text) in files)
+            f.Request(s, q, text);
         var (_, d) = f.Start();
-        Assert.Equal(2, d.sad[0].Count);
+        Assert.True(d.sad[0].Count == loaded, $"{name}: {d.sad[0].Count} requests");
+        Assert.True(d.ContentIssues.Any(i => i.IsError && i.ToString().StartsWith(error, StringComparison.Ordinal)), $"{name}: {string.Join("\n", d.ContentIssues)}");
+        Assert.True(d.StartupError?.Contains(error.Split(':')[0], StringComparison.Ordinal) == true, $"{name}: {d.StartupError}");
+    }
+
+    [Fact]
+    public void Stage_rows_past_the_last_stage_with_requests_are_one_warning_not_a_stop()
+    {
+        var f = new ContentFixture("rows");
+        f.Write("StageBaseData", "h\n" + string.Concat(Enumerable.Range(0, 100_000).Select(i => $"S{i},1,40,1000,60,t,s,c\n")));
+        f.Request(0, 0, Header + "に,カニ,1,100,5,N:a\n").Request(1, 0, Header + "に,カニ,1,100,5,N:a\n");
+        var (_, d) = f.Start();
+        Assert.Null(d.StartupError);
+        var warning = Assert.Single(d.ContentIssues);
+        Assert.Equal("data/StageBaseData.txt:4: warn stage rows 2 to 99999 have no request files (the first would be data/Stage2_answer_0.txt)", warning.ToString());
+        Assert.False(warning.IsError);
     }
 
     [Fact]
@@ -37,27 +69,11 @@ public class StageAnswerLoadingTests
     public void Every_stage_row_gets_a_list_even_without_files()
     {
         var f = TwoStages("lists");
-        f.Remove("Stage1_answer_0");
+        f.Remove("Stage1_answer_0").Remove("Stage1_answer_1");
         var (_, d) = f.Start();
         Assert.Equal(2, d.sad.Count);
-        Assert.Empty(d.sad[0]);
+        Assert.Single(d.sad[0]);
         Assert.Empty(d.sad[1]);
-    }
-
-    [Fact]
-    public void An_empty_file_gives_a_fresh_request()
-    {
-        var f = new ContentFixture("empty");
-        f.Request(0, 0, "");
-        var (host, d) = f.Start();
-        var r = Assert.Single(d.sad[0]);
-        Assert.Equal("", r.givenPart);
-        Assert.True(r.givenFirst);
-        Assert.Equal("", r.category);
-        Assert.Empty(r.answers);
-        Assert.False(r.isOogiri || r.isLenient);
-        Assert.Equal("", r.customText);
-        Assert.Empty(ContentFixture.Warnings(host));
     }
 
     [Theory]

@@ -51,7 +51,7 @@ public class TableLoadingTests
     public void An_unusable_table_row_is_reported_and_the_rest_loads(string file, string text, int line, string reason, bool stopsTheGame)
     {
         var f = new ContentFixture("tables");
-        f.Write(file, text);
+        f.Write(file, text).Request(1, 0, ContentFixture.OneRequest).Request(2, 0, ContentFixture.OneRequest);
         var (host, d) = f.Start();
         int loaded = file switch
         {

@@ -17,7 +17,42 @@ public class UnusableContentTests
         yield return new object[] { "something that cannot be opened (a socket)", (Action<string>)BindSocket, ".txt: cannot be read: " };
         yield return new object[] { "Shift-JIS on line 2", (Action<string>)(p => File.WriteAllBytes(p, [.. "N:一行目\n"u8, .. ShiftJis, (byte)'\n'])), ".txt:2: is not UTF-8 text (byte 0x82" };
         yield return new object[] { "a lone continuation byte on line 1", (Action<string>)(p => File.WriteAllBytes(p, [0x4E, 0x3A, 0x80, 0x0A])), ".txt:1: is not UTF-8 text" };
-        yield return new object[] { "a cut-off sequence at the end", (Action<string>)(p => File.WriteAllBytes(p, [.. "N:あ\r\nN:"u8, 0xE3, 0x81])), ".txt:2: is not UTF-8 text" };
+        yield return new object[] { "a cut-off sequence at the end", (Action<string>)(p => File.WriteAllBytes(p, [.. "N:あ\r\nN:"u8, 0xE3, 0x81])), ".txt:2: is cut short: it ends inside a character" };
+        yield return new object[] { "a named pipe in its place", (Action<string>)MakeFifo, ".txt: cannot be read: it is not a regular file" };
+    }
+
+    private static void MakeFifo(string path)
+    {
+        File.Delete(path);
+        using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    // nothing ever writes to the pipe: a read of it would wait for ever, the check must not
+    [Fact]
+    public async Task A_named_pipe_among_the_content_does_not_hold_the_check()
+    {
+        var f = new ContentFixture("fifo");
+        MakeFifo(f.PathOf("Stage0_answer_1"));
+        var se = Directory.CreateDirectory(Path.Combine(f.Root, "Audio", "SE")).FullName;
+        MakeFifo(Path.Combine(se, "press.wav"));
+        var output = new StringWriter();
+        int code = await Task.Run(() => ContentChecker.Run(f.Root, output)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(1, code);
+        Assert.Contains("error data/Stage0_answer_1.txt: cannot be read: it is not a regular file", output.ToString());
+        Assert.Contains("error Audio/SE/press.wav: it is not a regular file", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("main,detail\n")]
+    public void A_how_to_file_without_pages_is_a_start_up_error(string text)
+    {
+        var f = new ContentFixture("howto-empty");
+        f.Write("HowtoData", text);
+        var (_, d) = f.Start();
+        Assert.Contains("data/HowtoData.txt: has no pages", d.StartupError);
     }
 
     private static void BindSocket(string path)

@@ -20,7 +20,38 @@ public class FontFileCheckTests
         yield return new object[] { "random bytes", Random(1, 50_000), "not a TrueType" };
         yield return new object[] { "text", "hello, I am not a font"u8.ToArray(), "not a TrueType" };
         yield return new object[] { "character map wiped", WipeCmap(), "no glyph for" };
+        yield return new object[] { "glyph locations scrambled", Scrambled(), "glyph locations (loca) are damaged" };
+        yield return new object[] { "a glyph location past the glyph table", Damaged("loca", (b, at, length) => b.AsSpan(at + length - 2, 2).Fill(0xFF)), "outside the glyph table" };
+        yield return new object[] { "the glyph count grown past its locations", Damaged("maxp", (b, at, _) => b.AsSpan(at + 4, 2).Fill(0xFF)), "cut short" };
+        yield return new object[] { "the advance widths cut", Damaged("hhea", (b, at, _) => b.AsSpan(at + 34, 2).Fill(0xFF)), "damaged" };
     }
+
+    // the table's offset and length from the directory, handed to a change made on a copy
+    private static byte[] Damaged(string tag, Action<byte[], int, int> change)
+    {
+        var b = (byte[])Shipped.Clone();
+        int count = b[4] << 8 | b[5];
+        for (int i = 0; i < count; i++)
+        {
+            int rec = 12 + i * 16;
+            if (System.Text.Encoding.ASCII.GetString(b, rec, 4) == tag)
+                change(b, b[rec + 8] << 24 | b[rec + 9] << 16 | b[rec + 10] << 8 | b[rec + 11], b[rec + 12] << 24 | b[rec + 13] << 16 | b[rec + 14] << 8 | b[rec + 15]);
+        }
+        return b;
+    }
+
+    // the location entries shuffled among themselves: every one still inside the glyph table, but out of order
+    private static byte[] Scrambled() => Damaged("loca", (b, at, length) =>
+    {
+        var entries = b.AsSpan(at, length).ToArray();
+        // the head table's indexToLocFormat says whether an entry takes 2 bytes or 4
+        int size = 2;
+        Damaged("head", (h, headAt, _) => size = h[headAt + 51] == 0 ? 2 : 4);
+        var order = Enumerable.Range(0, entries.Length / size).ToArray();
+        new Random(7).Shuffle(order);
+        for (int i = 0; i < order.Length; i++)
+            Array.Copy(entries, order[i] * size, b, at + i * size, size);
+    });
 
     private static byte[] Random(int seed, int n)
     {

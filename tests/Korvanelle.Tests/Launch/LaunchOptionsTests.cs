@@ -14,7 +14,10 @@ public class LaunchOptionsTests
     [InlineData("--fullscreen --verbose", "ignored: --fullscreen")]
     [InlineData("--stage", "--stage needs a stage number; ignored")]
     [InlineData("--stage --extra", "--stage needs a stage number; ignored")]
-    [InlineData("--stage three", "--stage takes a stage number, not \"three\"")]
+    [InlineData("--stage three", "--stage takes a stage number (0 or more), not \"three\"")]
+    [InlineData("--stage -1 --extra", "--stage takes a stage number (0 or more), not \"-1\"")]
+    [InlineData("--stage -12 --extra", "--stage takes a stage number (0 or more), not \"-12\"")]
+    [InlineData("--stage -1", "--stage takes a stage number (0 or more), not \"-1\"")]
     [InlineData("--automation", "--automation needs a script file; ignored")]
     [InlineData("--first-scene --verbose", "--first-scene needs a scene name; ignored")]
     public void What_is_not_understood_is_named_in_one_line_and_the_rest_applies(string args, string expected)
@@ -30,9 +33,9 @@ public class LaunchOptionsTests
     public void Every_known_option_parses_without_a_word()
     {
         var o = LaunchOptions.Parse(["--automation", "a.txt", "--first-scene", "ProbeScene", "--autoplay", "start", "--shots", "/tmp/s",
-            "--report-startup", "--report-frames", "--report-memory", "--stage", "-1", "--extra", "--endless", "--verbose"]);
+            "--report-startup", "--report-frames", "--report-memory", "--stage", "1", "--extra", "--endless", "--verbose"]);
         Assert.Empty(o.Problems);
-        Assert.Equal((-1, true, "a.txt", "ProbeScene"), (o.Stage, o.Extra, o.AutomationPath, o.FirstScene));
+        Assert.Equal((1, true, "a.txt", "ProbeScene"), (o.Stage, o.Extra, o.AutomationPath, o.FirstScene));
     }
 
     [Theory]

@@ -56,6 +56,18 @@ public class MasterPlayerDataTests
     }
 
     [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(0, 0)]
+    [InlineData(7, 7)]
+    public void A_negative_story_progress_reads_as_none(int stored, int expected)
+    {
+        var (host, _) = SaveKit.Start(stageRows: 18);
+        SaveKit.Seed(host, ("progressGame", stored));
+        Assert.Equal(expected, SaveKit.AddPlayerData(host).progressGame);
+    }
+
+    [Theory]
     [InlineData(12, 0)]
     [InlineData(20, 8)]
     [InlineData(5, 0)]

@@ -46,6 +46,31 @@ public class SaveTroubleTests
         Assert.Equal(good, File.ReadAllBytes(SaveKit.SavePath(host)));
     }
 
+    // a save kept elsewhere (a synced folder) and linked in: the link stays, and what it points to is the save
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_that_is_a_link_is_written_through_it(bool relative)
+    {
+        var (host, _) = SaveKit.Start();
+        var elsewhere = Path.Combine(TestPaths.NewTempDir("synced"), "save.json");
+        var first = new SaveDataBase(Path.GetDirectoryName(elsewhere)! + "/", "save.json");
+        first.SetInt("progressGame", 2);
+        first.Save();
+        Directory.CreateDirectory(SaveKit.SaveDir(host));
+        File.CreateSymbolicLink(SaveKit.SavePath(host), relative ? Path.GetRelativePath(SaveKit.SaveDir(host), elsewhere) : elsewhere);
+
+        var store = new SaveDataBase(SaveKit.SaveDir(host), SaveKit.FileName(host));
+        Assert.Equal(2, store.GetInt("progressGame", 0));
+        store.SetInt("progressGame", 5);
+        store.Save();
+
+        Assert.NotNull(new FileInfo(SaveKit.SavePath(host)).LinkTarget);
+        Assert.Equal(5, new SaveDataBase(Path.GetDirectoryName(elsewhere)! + "/", "save.json").GetInt("progressGame", 0));
+        Assert.False(File.Exists(elsewhere + ".tmp"));
+        Assert.Empty(Notices(store));
+    }
+
     [Fact]
     public void A_damaged_save_set_aside_is_told_to_the_player()
     {

@@ -33,14 +33,19 @@ public sealed class LaunchedGame : IDisposable
         }
     }
 
-    public static LaunchedGame Start(string dataDir, params string[] args)
+    public static LaunchedGame Start(string dataDir, params string[] args) => StartCopy(GameProcess.GameDll, dataDir, null, args);
+
+    /// <summary>Another build of the game (a <see cref="GameCopy"/>), with environment variables of its own.</summary>
+    public static LaunchedGame StartCopy(string gameDll, string dataDir, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         ToolCheck.RequireDisplay();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(GameProcess.GameDll);
+        psi.ArgumentList.Add(gameDll);
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         psi.Environment["XDG_DATA_HOME"] = dataDir;
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+            psi.Environment[key] = value;
         return new LaunchedGame(Process.Start(psi)!, dataDir);
     }
 
