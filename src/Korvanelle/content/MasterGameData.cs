@@ -64,14 +64,8 @@ public sealed class MasterGameData : Singleton<MasterGameData>
 
     private ContentReport Report => _report ??= new ContentReport(World.Log);
 
-    protected override void Awake()
+    protected override void AwakeAsOnly()
     {
-        if (It != this)
-        {
-            Destroy();
-            return;
-        }
-        Node.DontDestroyOnLoad();
         World.Platform.NativeLeakDetection = true;
         World.Platform.NativeLeakStackTraces = true;
         if (World.Platform.Current == RuntimePlatform.Android)

@@ -25,14 +25,8 @@ public sealed class MasterPlayerData : Singleton<MasterPlayerData>
     public bool[] achieveGokigenMax = new bool[NormalStageCount];
     public bool[] clear_Extra = Array.Empty<bool>();
 
-    protected override void Awake()
+    protected override void AwakeAsOnly()
     {
-        if (It != this)
-        {
-            Destroy();
-            return;
-        }
-        Node.DontDestroyOnLoad();
         ScRes = new List<IntInt> { new(960, 540), new(1280, 720), new(1600, 900) };
         vol_se = SaveStore.GetInt(SaveKeys.VolSe, SaveKeys.VolSeDefault);
         vol_bgm = SaveStore.GetInt(SaveKeys.VolBgm, SaveKeys.VolBgmDefault);
