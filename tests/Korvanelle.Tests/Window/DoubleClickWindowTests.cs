@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Korvanelle.Tests.Window;
 
 /// <summary>Real double-clicks from the mouse on the game's window act once.</summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class DoubleClickWindowTests
 {
     private readonly ITestOutputHelper _out;

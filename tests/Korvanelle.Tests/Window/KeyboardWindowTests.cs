@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Korvanelle.Tests.Window;
 
 /// <summary>The game played with the keyboard alone: real key events sent to the window, not one pointer event.</summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class KeyboardWindowTests
 {
     private static readonly Dictionary<string, string> Romaji = new()
