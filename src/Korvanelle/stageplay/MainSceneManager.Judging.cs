@@ -205,7 +205,8 @@ public sealed partial class MainSceneManager
 
     private void InitTimeLimit()
     {
-        timeTotal = _stage.timeLimit;
+        // the clock starts where the rules started it
+        timeTotal = timeLeft;
         if (timeTotal <= 0f)
             World.Log.Warn($"stage {Director?.selectedStageNumber} has no time limit ({_stage.timeLimit})");
         float w = img_timelimit.Rect!.Size.X;

@@ -26,6 +26,7 @@ public sealed class FadeController : Singleton<FadeController>
     public LoadingDisplayMode sceneDisplay;
 
     private Action? _loadAfterFade;
+
     // each scene brings its own panel
     protected override bool KeepAcrossScenes => false;
 
