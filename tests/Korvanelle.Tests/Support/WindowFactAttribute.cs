@@ -1,3 +1,5 @@
+using Xunit.Sdk;
+
 namespace Korvanelle.Tests.Support;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Korvanelle.Tests.Support;
 /// <c>[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]</c>, so that
 /// <c>dotnet test --filter "Category!=Window"</c> runs the headless suite alone.
 /// </summary>
+[XunitTestCaseDiscoverer("Korvanelle.Tests.Support.ReasonedFactDiscoverer", "Korvanelle.Tests")]
 public sealed class WindowFactAttribute : FactAttribute
 {
     public const string Category = "Category";
