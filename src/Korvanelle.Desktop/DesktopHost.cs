@@ -95,6 +95,7 @@ public sealed unsafe class DesktopHost : IDisposable
             log.Warn($"window system calls not reached ({HiddenGlfw.Problem ?? "no mouse callback"}): a click shorter than a frame may be lost");
         _unitScale = UnitScale();
         Raylib.SetExitKey(KeyboardKey.Null);
+        platform.Clipboard = new RaylibClipboard();
         // vsync hints are ignored under some X servers; the target keeps the pace there
         Raylib.SetTargetFPS(60);
         _frame = new FrameShader();

@@ -32,6 +32,7 @@ public static class RaylibInput
         list.Add((KeyboardKey.Right, Key.Right));
         list.Add((KeyboardKey.Up, Key.Up));
         list.Add((KeyboardKey.Down, Key.Down));
+        list.Add((KeyboardKey.F1, Key.F1));
         list.Add((KeyboardKey.LeftAlt, Key.LeftAlt));
         list.Add((KeyboardKey.RightAlt, Key.RightAlt));
         list.Add((KeyboardKey.LeftControl, Key.LeftControl));

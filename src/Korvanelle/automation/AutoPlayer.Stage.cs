@@ -9,12 +9,16 @@ public sealed partial class AutoPlayer
     private void OnStage()
     {
         var stage = World.Scenes.FindFirst<MainSceneManager>();
-        if (stage == null || CurrentStep is not { Kind: AutoStepKind.Clear or AutoStepKind.Fail } step)
+        if (stage == null || CurrentStep is not { Kind: AutoStepKind.Clear or AutoStepKind.Fail or AutoStepKind.Daily } step)
             return;
         switch (stage.state)
         {
-            case MainState.INPUT when Settled(20):
+            case MainState.INPUT when Settled(20) && step.Kind == AutoStepKind.Daily && stage.requestIndex == 0 && stage.HintAvailable:
                 StepShot(step, "input");
+                TapNode("bt_hint");
+                break;
+            case MainState.INPUT when Settled(20):
+                StepShot(step, stage.hintAnswer != null ? "hint" : "input");
                 GiveAnswer(stage, step);
                 break;
             case MainState.ANSWER when Settled(10):
@@ -26,7 +30,16 @@ public sealed partial class AutoPlayer
             case MainState.PAUSE when Settled(30):
                 TapNode("bt_pause_resume");
                 break;
+            case MainState.TRYAGAIN when Settled(SheetSettle) && step.Kind == AutoStepKind.Daily && !_copied:
+                StepShot(step, "failed");
+                Copy("bt_failed_copy");
+                break;
+            case MainState.RESULT when Settled(SheetSettle) && step.Kind == AutoStepKind.Daily && !_copied:
+                StepShot(step, "result");
+                Copy("bt_result_copy");
+                break;
             case MainState.TRYAGAIN when Settled(SheetSettle):
+                ReportCopy(step);
                 StepShot(step, "failed");
                 if (step.Kind == AutoStepKind.Fail && failures == 0)
                 {
@@ -44,6 +57,14 @@ public sealed partial class AutoPlayer
                 }
                 break;
             case MainState.RESULT when Settled(SheetSettle):
+                if (_copied && step.Kind == AutoStepKind.Daily)
+                {
+                    // the daily's finds, through the result's album button
+                    ReportCopy(step);
+                    World.Log.Info($"{LogPrefix}{step.Label} cleared");
+                    TapNode("bt_result_album");
+                    break;
+                }
                 StepShot(step, "result");
                 World.Log.Info($"{LogPrefix}{step.Label} cleared");
                 if (step.Kind == AutoStepKind.Fail)
@@ -52,6 +73,25 @@ public sealed partial class AutoPlayer
                 NextStep();
                 break;
         }
+    }
+
+    // the daily's copy button was pressed on this sheet; the clipboard is read back once it has answered
+    private bool _copied;
+
+    private void Copy(string button)
+    {
+        TapNode(button);
+        _copied = true;
+    }
+
+    // a window test reads this line beside what the window system's clipboard holds
+    private void ReportCopy(AutoStep step)
+    {
+        if (!_copied)
+            return;
+        _copied = false;
+        StepShot(step, "copied");
+        World.Log.Info(LogPrefix + "clipboard " + World.Platform.Clipboard.GetText());
     }
 
     // a play after a retry gets its own screenshots
@@ -64,7 +104,7 @@ public sealed partial class AutoPlayer
     private void GiveAnswer(MainSceneManager stage, AutoStep step)
     {
         var request = stage.CurrentRequest;
-        var answer = step.Kind == AutoStepKind.Clear
+        var answer = step.Kind == AutoStepKind.Clear || step is { Kind: AutoStepKind.Daily, Stage: not AutoStep.FailDaily }
             ? AutoChoice.Best(request, stage.stageState)
             : AutoChoice.Failing(request, stage.stageState) ?? AutoChoice.Best(request, stage.stageState);
         if (answer == null)

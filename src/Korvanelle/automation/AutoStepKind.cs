@@ -14,4 +14,13 @@ public enum AutoStepKind
 
     /// <summary>Report which stage cards the stage select shows and take a screenshot.</summary>
     Look,
+
+    /// <summary>
+    /// Play today's daily stage with the best accepted answers (or, as "daily:fail", to a failure), buying the
+    /// hint of its first request; copy the result.
+    /// </summary>
+    Daily,
+
+    /// <summary>Open the record sheet, report its daily line, take a screenshot and close it.</summary>
+    Record,
 }

@@ -106,15 +106,31 @@ public static class MenuSceneBuilder
         FrontParts.Button(canvas, "bt_option", res.LoadSprite("ui/button_pill"), new Vector2(34, -230), new Vector2(190, 58),
             "オプション", manager.ActBt_Option, 24, Color.White);
         AlbumSheetBuilder.Button(canvas, new Vector2(184, -226), manager);
+        RecordSheetBuilder.Button(canvas, new Vector2(268, -226), manager);
+        DailyCard(canvas, manager);
 
         DetailSheet(canvas, manager);
         HowtoSheet(canvas, manager);
         ScoldSheet(canvas, manager);
         CompletedSheet(canvas, manager);
         AlbumSheetBuilder.Build(canvas, manager);
+        RecordSheetBuilder.Build(canvas, manager);
         manager.sos = OptionsSheetBuilder.Build(canvas);
         UiBuilders.FadePanel(canvas, Color.Black);
         KeyFocus.AddTo(world);
+    }
+
+    /// <summary>The 今日のおねがい ticket, above the partner's head: the day's number and how today went.</summary>
+    private static void DailyCard(Node canvas, MenuSceneManager m)
+    {
+        var res = canvas.World.Resources;
+        // clear of the cards' line, so Left and Right past the last card still turn the page
+        var bt = FrontParts.Button(canvas, "bt_daily", res.LoadSprite("ui/daily_ticket"), new Vector2(362, 158), new Vector2(188, 73), null, m.ActBt_Daily);
+        var face = bt.btImg.Node;
+        // right of the stub's perforation
+        m.text_daily_day = FrontParts.FittedLabel(face, "text_daily_day", "", new Vector2(24, 13), new Vector2(116, 24), 17);
+        m.text_daily_state = FrontParts.FittedLabel(face, "text_daily_state", "", new Vector2(24, -13), new Vector2(116, 22), 16, colour: FrontParts.Plum);
+        m.bt_daily = bt;
     }
 
     private static StagePanelClass StagePanel(Node parent, int i, Vector2 position, MenuSceneManager manager)

@@ -10,12 +10,15 @@ public sealed partial class MainSceneManager
     {
         state = MainState.RESULT;
         World.Log.Info($"stage {Director?.selectedStageNumber} result");
-        ruc.Set(noRefusal, moodMaxReached);
+        RecordFinished(true);
+        ruc.Set(noRefusal, moodMaxReached, HintRule.Offered(Director) ? hintsUsed : -1);
         BigGroup_main.SetActive(false);
         BigGroup_results.SetActive(true);
         BigGroup_results.Transform.Position = Vector3.Zero;
         BigGroup_mainUIs.SetActive(false);
-        RecordClear();
+        if (!IsDaily)
+            RecordClear();
+        daily_view?.Show(this);
         SaveStore.Save();
         _album?.Saved();
         PlaySE("clear");

@@ -94,7 +94,7 @@ public sealed partial class MainSceneManager : Component
             return;
         _stage = _director.GetSBD();
         stageState = StageState.Start(_stage);
-        _album = new AlbumRecorder(_director.selectedStageNumber);
+        _album = new AlbumRecorder(_director.dailyMode ? -1 : _director.selectedStageNumber);
         World.Platform.AddWantsToQuit(SaveAlbumOnQuit);
         StartMusicAndBackground();
         ShuffleRequests();
@@ -103,6 +103,7 @@ public sealed partial class MainSceneManager : Component
         BuildKeyboard();
         InitMoodMeter();
         InitBudget();
+        InitDailyAndHints();
         img_stageStart.Enabled = false;
         bannerTime = 0f;
         HideWordPanels();
@@ -141,6 +142,9 @@ public sealed partial class MainSceneManager : Component
         requestOrder = new List<int>(n);
         for (int i = 0; i < n; i++)
             requestOrder.Add(i);
+        // the day's requests come in the order drawn, the same on every machine
+        if (IsDaily)
+            return;
         for (int p = 0; p < n; p++)
         {
             int j = World.Random.Range(0, n);
@@ -332,7 +336,10 @@ public sealed partial class MainSceneManager : Component
     {
         state = MainState.TRYAGAIN;
         fuc.Set(failCause);
-        _album?.SaveIfChanged();
+        RecordFinished(false);
+        daily_failed_view?.Show(this);
+        SaveStore.Save();
+        _album?.Saved();
         // a bankruptcy's check already played it in this frame
         if (failCause != FailCause.BUNKRUPTCY)
             PlaySE("failed");

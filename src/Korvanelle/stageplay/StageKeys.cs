@@ -45,6 +45,9 @@ public sealed class StageKeys : Component
         }
         Typing();
         PadKeys();
+        // F1 or the pad's north button buys the hint, as a tap on its button does
+        if ((Input.GetKeyDown(Key.F1) || Input.GetPadDown(PadButton.North)) && main.bt_hint.isVisible())
+            World.Events.Activate(main.bt_hint.Node);
     }
 
     private void OtherStates()
