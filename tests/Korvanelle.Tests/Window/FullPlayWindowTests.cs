@@ -38,10 +38,8 @@ public class FullPlayWindowTests : IClassFixture<FullPlayWindowTests.FirstPlay>
             if (_result is { } done)
                 return done;
             var data = TestPaths.NewTempDir("fullplay");
-            var shots = Path.Combine(Path.GetTempPath(), "korvanelle-fullplay-shots");
-            if (Directory.Exists(shots))
-                Directory.Delete(shots, true);
-            Directory.CreateDirectory(shots);
+            // a folder of this run's own: other checkouts on the machine may be playing the same test now
+            var shots = TestPaths.NewTempDir("fullplay-shots");
             var (log, sound) = test.Play(data, "clear:0,fail:1", shots, listen: true);
             _result = (data, shots, log, sound);
             return _result.Value;
