@@ -29,7 +29,7 @@ public static class AlbumSheetBuilder
     {
         var res = canvas.World.Resources;
         var bt = FrontParts.Button(canvas, "bt_album", res.LoadSprite("ui/button_round"), position, new Vector2(80, 80),
-            ButtonText, m.ActBt_AlbumCall, 16, Color.White);
+            ButtonText, m.ActBt_AlbumCall, 16);
         // the caption keeps inside the disc, under the book
         bt.text!.Rect!.AnchorMin = new Vector2(0.5f, 0.5f);
         bt.text.Rect.AnchorMax = new Vector2(0.5f, 0.5f);

@@ -79,7 +79,7 @@ public sealed partial class AutoPlayer
                 }
                 break;
             case MenuState.DETAIL when Settled(40):
-                if (CurrentStep is { Kind: AutoStepKind.Clear or AutoStepKind.Fail } step && menu.detailStage == step.Stage)
+                if (CurrentStep is { Kind: AutoStepKind.Clear or AutoStepKind.Fail or AutoStepKind.Refuse } step && menu.detailStage == step.Stage)
                 {
                     StepShot(step, "detail");
                     TapNode("bt_detail_start");

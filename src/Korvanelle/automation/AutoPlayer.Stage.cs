@@ -9,8 +9,14 @@ public sealed partial class AutoPlayer
     private void OnStage()
     {
         var stage = World.Scenes.FindFirst<MainSceneManager>();
-        if (stage == null || CurrentStep is not { Kind: AutoStepKind.Clear or AutoStepKind.Fail or AutoStepKind.Daily } step)
+        if (stage == null || CurrentStep is not { Kind: AutoStepKind.Clear or AutoStepKind.Fail or AutoStepKind.Daily or AutoStepKind.Refuse } step)
             return;
+        if (step.Kind == AutoStepKind.Refuse)
+        {
+            if (_watchFrame < 0 && stage.state == MainState.INPUT && Settled(20) && GiveAnswer(stage, step))
+                _watchFrame = 0;
+            return;
+        }
         switch (stage.state)
         {
             case MainState.INPUT when Settled(20) && step.Kind == AutoStepKind.Daily && stage.requestIndex == 0 && stage.HintAvailable:
@@ -101,7 +107,25 @@ public sealed partial class AutoPlayer
             Shot((failures > 0 ? step.Label + "-retry-" : step.Label + "-") + what);
     }
 
-    private void GiveAnswer(MainSceneManager stage, AutoStep step)
+    // every frame of a refused present, from the press until its line is printed and the stamp has landed
+    private void WatchFrames()
+    {
+        if (_watchFrame < 0 || CurrentStep is not { Kind: AutoStepKind.Refuse } step)
+            return;
+        Shot(step.Label + "-frame-" + _watchFrame.ToString("000", System.Globalization.CultureInfo.InvariantCulture));
+        _watchFrame++;
+        var stage = World.Scenes.FindFirst<MainSceneManager>();
+        bool over = stage is { state: MainState.ANSWER, talkEnded: true } && !stage.receipt.stamping && Settled(40);
+        if (!over && _watchFrame < WatchLimit)
+            return;
+        World.Log.Info($"{LogPrefix}{step.Label}: {_watchFrame} frames watched");
+        _watchFrame = -1;
+        NextStep();
+        Finish();
+    }
+
+    /// <summary>Gives the step's answer; false when its key is not on the page yet (the page is turned instead).</summary>
+    private bool GiveAnswer(MainSceneManager stage, AutoStep step)
     {
         var request = stage.CurrentRequest;
         var answer = step.Kind == AutoStepKind.Clear || step is { Kind: AutoStepKind.Daily, Stage: not AutoStep.FailDaily }
@@ -110,18 +134,19 @@ public sealed partial class AutoPlayer
         if (answer == null)
         {
             // nothing to give: let the clock run out
-            return;
+            return false;
         }
         int k = KeyShowing(stage, answer.key);
         if (k >= 0)
-            TapNode("img_onekey_" + k);
-        else if (stage.cur_kb_left.Enabled)
+            return TapNode("img_onekey_" + k);
+        if (stage.cur_kb_left.Enabled)
             TapNode("cur_kb_left");
         else if (!_keyMissing)
         {
             _keyMissing = true;
             World.Log.Warn($"{LogPrefix}no key shows \"{answer.key}\"; waiting for the time limit");
         }
+        return false;
     }
 
     /// <summary>Index of the shown key that carries the character on the current page, or −1.</summary>

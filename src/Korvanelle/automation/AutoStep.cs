@@ -11,6 +11,7 @@ public readonly record struct AutoStep(AutoStepKind Kind, int Stage)
     {
         AutoStepKind.Clear => "clear" + Stage,
         AutoStepKind.Fail => "fail" + Stage,
+        AutoStepKind.Refuse => "refuse" + Stage,
         AutoStepKind.Start => "start",
         AutoStepKind.Daily => Stage == FailDaily ? "dailyfail" : "daily",
         AutoStepKind.Record => "record",

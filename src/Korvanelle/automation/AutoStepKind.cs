@@ -12,6 +12,9 @@ public enum AutoStepKind
     /// <summary>Play a stage to a failure, retry once, fail again, then leave to the stage select.</summary>
     Fail,
 
+    /// <summary>Give one refused answer in a stage with a screenshot of every frame from the press to the printed line, then end the plan.</summary>
+    Refuse,
+
     /// <summary>Report which stage cards the stage select shows and take a screenshot.</summary>
     Look,
 

@@ -74,10 +74,18 @@ public sealed class MasterGameData : Singleton<MasterGameData>
 
     private ContentReport Report => _report ??= new ContentReport(World.Log);
 
+#if DEBUG
+    public const bool DebugBuild = true;
+#else
+    public const bool DebugBuild = false;
+#endif
+
     protected override void AwakeAsOnly()
     {
         World.Platform.NativeLeakDetection = true;
-        World.Platform.NativeLeakStackTraces = true;
+        // a leak is reported in every build; where it was allocated only in debug builds and tests, since
+        // a stack trace for every texture and sound costs the start several milliseconds
+        World.Platform.NativeLeakStackTraces = DebugBuild;
         if (World.Platform.Current == RuntimePlatform.Android)
             World.Platform.TargetFrameRate = 60;
         nextSceneName = "TitleScene";

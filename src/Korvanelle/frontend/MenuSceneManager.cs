@@ -230,6 +230,8 @@ public sealed partial class MenuSceneManager : Component
         if (panel.text_title != null)
             panel.text_title.Value = Stage(index)?.subText ?? "";
         panel.img_clear?.Node.SetActive(cleared);
+        var player = MasterPlayerData.It;
+        panel.img_assist?.Node.SetActive(cleared && player != null && index >= 0 && index < player.assistClear.Length && player.assistClear[index]);
         panel.albumBadge?.Show(index);
     }
 

@@ -32,6 +32,7 @@ public sealed partial class MainSceneManager
         if (player == null || d == null)
             return;
         int s = d.selectedStageNumber;
+        RecordAssist(player, d, s);
         if (s >= player.progressGame)
         {
             player.progressGame = s + 1;
@@ -63,6 +64,21 @@ public sealed partial class MainSceneManager
             player.clear_Extra[e] = true;
             SaveStore.SetBool(SaveKeys.ClearExtra(e), true);
         }
+    }
+
+    // the mark says "cleared with help": it comes with a first assisted clear and goes with a clear without
+    private void RecordAssist(MasterPlayerData player, MasterGameData d, int s)
+    {
+        if (s < 0 || s >= player.assistClear.Length)
+            return;
+        bool clearedBefore = d.OnNormalMode
+            ? s < player.progressGame
+            : s - MasterPlayerData.NormalStageCount is int e && e >= 0 && e < player.clear_Extra.Length && player.clear_Extra[e];
+        bool mark = timeAssisted && (player.assistClear[s] || !clearedBefore);
+        if (mark == player.assistClear[s])
+            return;
+        player.assistClear[s] = mark;
+        SaveStore.SetBool(SaveKeys.AssistClear(s), mark);
     }
 
     public void ActBt_SetPause()

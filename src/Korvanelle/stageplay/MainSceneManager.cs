@@ -119,6 +119,8 @@ public sealed partial class MainSceneManager : Component
 
     private void StartMusicAndBackground()
     {
+        float drift = PlayerOptions.BackgroundSpeed;
+        ps_back_cir.TimeScale = ps_back_cir_black.TimeScale = ps_back_line.TimeScale = ps_back_line_dorrit.TimeScale = drift;
         var sound = SoundManager.It;
         if (!StageVariant.IsDorrit(_director))
         {

@@ -53,7 +53,7 @@ public sealed class BackAxisLoop : Component
         if (stop)
             return;
         var p = Transform.LocalPosition;
-        float d = spd * Time.DeltaTime;
+        float d = spd * Time.DeltaTime * PlayerOptions.BackgroundSpeed;
         int a = A;
         float v = p[a] + d;
         float low = homePos[a] - HalfScreen;

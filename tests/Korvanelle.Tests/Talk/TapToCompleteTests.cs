@@ -15,10 +15,10 @@ public class TapToCompleteTests
         if (which == "talk window")
         {
             var w = TalkWindowManagerTests.Make(f, drive: false);
-            return new Typist(w.SetText, w.DrawUpdate, () => w.text_talk!.Value, w.IsTalkEnd, () => w.cur!.Enabled);
+            return new Typist(w.SetText, w.DrawUpdate, () => w.text_talk!.ShownValue, w.IsTalkEnd, () => w.cur!.Enabled);
         }
         var s = TextStreamManagerTests.Make(f, touch: true, drive: false);
-        return new Typist(s.SetText, s.DrawUpdate, () => s.text!.Value, s.IsTalkEnd, () => s.cur!.Enabled);
+        return new Typist(s.SetText, s.DrawUpdate, () => s.text!.ShownValue, s.IsTalkEnd, () => s.cur!.Enabled);
     }
 
     [Theory]
