@@ -84,7 +84,7 @@ public static class FrameBench
     /// <summary>Taps the key of the best accepted answer and runs until the reaction begins.</summary>
     private static bool Give(HeadlessHost host, MainSceneManager main)
     {
-        var c = AutoChoice.Best(main.CurrentRequest, main.budget)?.key;
+        var c = AutoChoice.Best(main.CurrentRequest, main.stageState)?.key;
         for (int turn = 0; c != null && turn < 2; turn++)
         {
             for (int k = 0; k < main.keys.Length; k++)

@@ -43,8 +43,12 @@ public sealed class FrameTimes
     /// <summary>The scene of the frame being drawn (named in a slow frame's line).</summary>
     public string? Scene { get; set; }
 
-    public FrameTimes(int capacity = 60 * 60 * 15)
+    private readonly Func<long> _clock;
+
+    /// <param name="clock">Stopwatch ticks now; a test drives it by hand.</param>
+    public FrameTimes(int capacity = 60 * 60 * 15, Func<long>? clock = null)
     {
+        _clock = clock ?? Stopwatch.GetTimestamp;
         _step = new double[capacity];
         _draw = new double[capacity];
         _draws = new int[capacity];
@@ -63,7 +67,7 @@ public sealed class FrameTimes
     public int SlowFrames { get; private set; }
 
     /// <summary>Marks the end of a phase of the frame being drawn.</summary>
-    public void Mark(Phase phase) => _marks[(int)phase] = Stopwatch.GetTimestamp();
+    public void Mark(Phase phase) => _marks[(int)phase] = _clock();
 
     public void Add(long stepTicks, long drawTicks)
     {
@@ -77,7 +81,7 @@ public sealed class FrameTimes
     /// <summary>Called once a frame is shown; the first frame (the start-up's) only starts the clock.</summary>
     public void EndFrame()
     {
-        long now = Stopwatch.GetTimestamp();
+        long now = _clock();
         if (_frame == 0)
             GlDrawCounter.Install();
         else

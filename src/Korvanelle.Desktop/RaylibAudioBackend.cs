@@ -147,54 +147,50 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return a;
     }
 
-    public void OnStop(AudioSource source)
+    public void OnStop(AudioSource source) => Transport(source, TransportChange.Stop);
+
+    public void OnPause(AudioSource source) => Transport(source, TransportChange.Pause);
+
+    public void OnResume(AudioSource source) => Transport(source, TransportChange.Resume);
+
+    private enum TransportChange
+    {
+        Stop,
+        Pause,
+        Resume,
+    }
+
+    // a music stream is fed only while it plays; a sound is its channel's alias, forgotten once stopped
+    private void Transport(AudioSource source, TransportChange change)
     {
         lock (_gate)
         {
             switch (source.Clip?.BackendHandle)
             {
                 case MusicHandle m:
+                    if (change == TransportChange.Resume)
+                    {
+                        Raylib.ResumeMusicStream(m.Music);
+                        _feeder?.Feed(m);
+                        break;
+                    }
                     _feeder?.Release(m);
-                    Raylib.StopMusicStream(m.Music);
+                    if (change == TransportChange.Stop)
+                        Raylib.StopMusicStream(m.Music);
+                    else
+                        Raylib.PauseMusicStream(m.Music);
                     break;
                 case SoundHandle:
-                    if (_playingAlias.Remove(source.Channel, out var a))
+                    bool playing = change == TransportChange.Stop
+                        ? _playingAlias.Remove(source.Channel, out var a)
+                        : _playingAlias.TryGetValue(source.Channel, out a);
+                    if (!playing)
+                        break;
+                    if (change == TransportChange.Stop)
                         Raylib.StopSound(a);
-                    break;
-            }
-        }
-    }
-
-    public void OnPause(AudioSource source)
-    {
-        lock (_gate)
-        {
-            switch (source.Clip?.BackendHandle)
-            {
-                case MusicHandle m:
-                    _feeder?.Release(m);
-                    Raylib.PauseMusicStream(m.Music);
-                    break;
-                case SoundHandle:
-                    if (_playingAlias.TryGetValue(source.Channel, out var a))
+                    else if (change == TransportChange.Pause)
                         Raylib.PauseSound(a);
-                    break;
-            }
-        }
-    }
-
-    public void OnResume(AudioSource source)
-    {
-        lock (_gate)
-        {
-            switch (source.Clip?.BackendHandle)
-            {
-                case MusicHandle m:
-                    Raylib.ResumeMusicStream(m.Music);
-                    _feeder?.Feed(m);
-                    break;
-                case SoundHandle:
-                    if (_playingAlias.TryGetValue(source.Channel, out var a))
+                    else
                         Raylib.ResumeSound(a);
                     break;
             }

@@ -21,6 +21,7 @@ public static class GameLaunch
             DevLaunch.Start(world, stage, options.Extra, options.Endless);
         else
             world.Scenes.Switch(FirstScene(world, options.FirstScene));
+        ScreenLog.Attach(world);
         if (options.AutoplayPlan != null)
             AutoPlayer.Attach(world, options.AutoplayPlan, options.ShotsDir);
     }

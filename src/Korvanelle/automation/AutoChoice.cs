@@ -5,9 +5,9 @@ public static class AutoChoice
 {
     /// <summary>
     /// The accepted answer (not refused later) that pleases most, the cheaper one on a tie, among those the
-    /// budget allows; the most pleasing accepted one when none is affordable; null when none is accepted.
+    /// money left allows; the most pleasing accepted one when none is affordable; null when none is accepted.
     /// </summary>
-    public static AnswerData? Best(RequestData request, int budget)
+    public static AnswerData? Best(RequestData request, StageState state)
     {
         AnswerData? best = null, bestAnyPrice = null;
         foreach (var a in request.answers)
@@ -16,7 +16,7 @@ public static class AutoChoice
                 continue;
             if (Better(a, bestAnyPrice))
                 bestAnyPrice = a;
-            if (a.price <= budget && Better(a, best))
+            if (!state.Pay(a.price).Bankrupt && Better(a, best))
                 best = a;
         }
         return best ?? bestAnyPrice;
@@ -29,7 +29,7 @@ public static class AutoChoice
     /// A refused answer (the play stays on the request) that ends the play in the fewest gifts, by running
     /// out of money or of mood; null when every answer is accepted.
     /// </summary>
-    public static AnswerData? Failing(RequestData request, int budget, float mood)
+    public static AnswerData? Failing(RequestData request, StageState state)
     {
         AnswerData? pick = null;
         int fewest = int.MaxValue;
@@ -37,7 +37,7 @@ public static class AutoChoice
         {
             if (a.accepted && !a.laterRefused)
                 continue;
-            int n = GiftsToFail(a, budget, mood);
+            int n = GiftsToFail(a, state);
             if (n < fewest || (n == fewest && pick != null && a.price > pick.price))
             {
                 pick = a;
@@ -47,13 +47,22 @@ public static class AutoChoice
         return pick;
     }
 
-    /// <summary>How many times this answer must be given for the budget to go below 0 or the mood to reach 0.</summary>
-    public static int GiftsToFail(AnswerData a, int budget, float mood)
+    /// <summary>
+    /// How many times this answer must be given, one present after another, before the play is lost by money
+    /// or mood; int.MaxValue when giving it again never makes things worse.
+    /// </summary>
+    public static int GiftsToFail(AnswerData a, StageState state)
     {
-        int byMoney = a.price > 0 ? Math.Max(0, budget) / a.price + 1 : int.MaxValue;
-        // a later refusal takes its mood back on the last line
-        int delta = a.laterRefused ? 0 : a.moodDelta;
-        int byMood = delta < 0 ? (int)MathF.Ceiling(MathF.Max(0f, mood) / -delta) : int.MaxValue;
-        return Math.Max(1, Math.Min(byMoney, byMood));
+        // each gift either changes nothing that can lose the play, or takes a mood point or a coin at least,
+        // so the count is bounded by the mood and the money left
+        for (int n = 1; ; n++)
+        {
+            var next = state.Present(a);
+            if (next.Verdict(0, false) != FailCause.NONE)
+                return n;
+            if (next.Mood >= state.Mood && next.Money >= state.Money)
+                return int.MaxValue;
+            state = next;
+        }
     }
 }

@@ -129,8 +129,8 @@ public sealed partial class AutoPlayer
     {
         var request = stage.CurrentRequest;
         var answer = step.Kind == AutoStepKind.Clear || step is { Kind: AutoStepKind.Daily, Stage: not AutoStep.FailDaily }
-            ? AutoChoice.Best(request, stage.budget)
-            : AutoChoice.Failing(request, stage.budget, stage.mood) ?? AutoChoice.Best(request, stage.budget);
+            ? AutoChoice.Best(request, stage.stageState)
+            : AutoChoice.Failing(request, stage.stageState) ?? AutoChoice.Best(request, stage.stageState);
         if (answer == null)
         {
             // nothing to give: let the clock run out

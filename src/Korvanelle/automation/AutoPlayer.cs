@@ -58,7 +58,7 @@ public sealed partial class AutoPlayer : Component
         if (done)
             return;
         var scene = World.Scenes.ActiveScene;
-        int screen = ScreenOf(scene);
+        int screen = ScreenLog.StateOf(World, scene);
         if (scene != _scene || screen != _screen)
         {
             _scene = scene;
@@ -96,15 +96,6 @@ public sealed partial class AutoPlayer : Component
                 break;
         }
     }
-
-    // the state of the scene's controller, so a change of it counts as a new screen
-    private int ScreenOf(Scene scene) => scene.Name switch
-    {
-        TitleSceneBuilder.Name => (int)(World.Scenes.FindFirst<TitleSceneManager>()?.state ?? TitleState.WAIT),
-        MenuSceneBuilder.Name => (int)(World.Scenes.FindFirst<MenuSceneManager>()?.state ?? MenuState.WAIT),
-        MainSceneManager.SceneName => (int)(World.Scenes.FindFirst<MainSceneManager>()?.state ?? MainState.WAIT),
-        _ => -1,
-    };
 
     /// <summary>Frames since the scene or its controller's state last changed.</summary>
     private bool Settled(int frames) => _framesOnScreen >= frames;

@@ -3,8 +3,8 @@ namespace Korvanelle;
 /// <summary>
 /// How often a casual player clears a stage: the requests are dealt as the main scene deals them, and for
 /// each gift the player first makes one random refused guess (when the request has any) and then gives a
-/// random accepted answer. Money, mood (from 35, held between 0 and 100) and the pass line are judged as in
-/// play; time is not modelled. The seed is fixed, so the figure only moves when the content does.
+/// random accepted answer. Each present is judged by <see cref="StageState"/>, as in play; time is not
+/// modelled. The seed is fixed, so the figure only moves when the content does.
 /// </summary>
 public static class CasualPlayEstimate
 {
@@ -36,30 +36,23 @@ public static class CasualPlayEstimate
     private static bool PlayOnce(StageBaseData stage, AnswerData[][] accepted, AnswerData[][] refused, int[] order, Random random)
     {
         Deal(order, random);
-        int mood = StageClearability.StartMood;
-        long money = stage.budget;
+        var state = StageState.Untimed(stage);
         for (int i = 0; i < stage.giftCount; i++)
         {
             int q = order[i];
             if (refused[q].Length > 0)
             {
-                var wrong = refused[q][random.Next(refused[q].Length)];
-                mood = Move(mood, wrong.moodDelta);
-                if (wrong.laterRefused)
-                    mood = Move(mood, -wrong.moodDelta);
-                money -= wrong.price;
-                if (money < 0 || mood <= 0)
+                state = state.Present(refused[q][random.Next(refused[q].Length)]);
+                if (state.Verdict(stage.passLine, false) != FailCause.NONE)
                     return false;
             }
             if (accepted[q].Length == 0)
                 return false;
-            var right = accepted[q][random.Next(accepted[q].Length)];
-            mood = Move(mood, right.moodDelta);
-            money -= right.price;
-            if (money < 0 || mood <= 0)
+            state = state.Present(accepted[q][random.Next(accepted[q].Length)]);
+            if (state.Verdict(stage.passLine, i == stage.giftCount - 1) != FailCause.NONE)
                 return false;
         }
-        return mood >= stage.passLine;
+        return true;
     }
 
     // the main scene's shuffle: every position swapped with any position of the whole list
@@ -73,6 +66,4 @@ public static class CasualPlayEstimate
             (order[p], order[j]) = (order[j], order[p]);
         }
     }
-
-    private static int Move(int mood, int delta) => Math.Clamp(mood + delta, 0, StageClearability.MaxMood);
 }

@@ -80,14 +80,8 @@ public sealed class MasterGameData : Singleton<MasterGameData>
     public const bool DebugBuild = false;
 #endif
 
-    protected override void Awake()
+    protected override void AwakeAsOnly()
     {
-        if (It != this)
-        {
-            Destroy();
-            return;
-        }
-        Node.DontDestroyOnLoad();
         World.Platform.NativeLeakDetection = true;
         // a leak is reported in every build; where it was allocated only in debug builds and tests, since
         // a stack trace for every texture and sound costs the start several milliseconds

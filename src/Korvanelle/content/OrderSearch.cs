@@ -20,7 +20,7 @@ internal sealed class OrderSearch
         int g = stage.giftCount;
         _spent = new int[g + 1][];
         for (int d = 0; d <= g; d++)
-            _spent[d] = new int[StageClearability.MaxMood + 1];
+            _spent[d] = new int[StageState.MaxMood + 1];
         _order = new int[g];
         _used = new bool[g];
     }
@@ -32,7 +32,7 @@ internal sealed class OrderSearch
         _failure = null;
         Array.Clear(_used);
         Array.Fill(_spent[0], Unreachable);
-        _spent[0][StageClearability.StartMood] = 0;
+        _spent[0][StageState.StartMood] = 0;
         Walk(0);
         return _failure;
     }
@@ -60,25 +60,26 @@ internal sealed class OrderSearch
         }
     }
 
-    // spent[mood] = the least money with which that mood is reached, checked after every present
+    // spent[mood] = the least money with which that mood is reached, judged after every present
     private bool Extend(int[] before, int[] after, StageClearability.Option[] front)
     {
         Array.Fill(after, Unreachable);
         bool any = false;
-        for (int mood = 1; mood <= StageClearability.MaxMood; mood++)
+        for (int mood = 1; mood <= StageState.MaxMood; mood++)
         {
             int spent = before[mood];
             if (spent == Unreachable)
                 continue;
+            var at = new StageState(mood, _stage.budget - spent, float.PositiveInfinity);
             foreach (var o in front)
             {
-                long money = (long)spent + o.Price;
-                int m = Math.Min(StageClearability.MaxMood, mood + o.Delta);
-                if (money > _stage.budget || m <= 0)
+                var next = at.Present(o.Present);
+                if (next.Verdict(_stage.passLine, false) != FailCause.NONE)
                     continue;
-                if (money < after[m])
+                int money = _stage.budget - next.Money;
+                if (money < after[next.Mood])
                 {
-                    after[m] = (int)money;
+                    after[next.Mood] = money;
                     any = true;
                 }
             }
@@ -89,7 +90,7 @@ internal sealed class OrderSearch
     private void Judge(int[] spent)
     {
         int best = 0;
-        for (int mood = StageClearability.MaxMood; mood >= 1 && best == 0; mood--)
+        for (int mood = StageState.MaxMood; mood >= 1 && best == 0; mood--)
             if (spent[mood] != Unreachable)
                 best = mood;
         if (best < _stage.passLine)

@@ -2,15 +2,12 @@ namespace Korvanelle;
 
 /// <summary>
 /// Can a stage always be cleared? For every order of giftCount different requests the shuffle can deal,
-/// a player who knows the answer data must be able to pick one accepted answer per request so that the
-/// money never runs below 0, the mood (from 35, held at 100) never falls to 0, and it ends at or above
-/// the pass line. Time is not modelled.
+/// a player who knows the answer data must be able to pick one accepted answer per request so that no
+/// present loses the play and the last one ends at or above the pass line, judged by <see cref="StageState"/>.
+/// Time is not modelled.
 /// </summary>
 public static class StageClearability
 {
-    public const int StartMood = 35;
-    public const int MaxMood = 100;
-
     /// <summary>Beyond this many subset steps the search is not attempted.</summary>
     public const long MaxSubsetNodes = 5_000_000;
 
@@ -21,8 +18,8 @@ public static class StageClearability
             return No($"giftCount is {g}; a stage needs at least 1 gift");
         if (requests.Count < g)
             return No($"only {requests.Count} request(s) for {g} gifts");
-        if (stage.passLine > MaxMood)
-            return No($"the pass line {stage.passLine} is above the full meter {MaxMood}");
+        if (stage.passLine > StageState.MaxMood)
+            return No($"the pass line {stage.passLine} is above the full meter {StageState.MaxMood}");
         var fronts = new Option[requests.Count][];
         for (int q = 0; q < requests.Count; q++)
         {
@@ -37,13 +34,17 @@ public static class StageClearability
         return search.Run();
     }
 
-    /// <summary>One accepted answer as the check sees it.</summary>
-    internal readonly record struct Option(int Price, int Delta);
+    /// <summary>One accepted answer as the check sees it: the present, and its price and mood change for the bounds.</summary>
+    internal readonly record struct Option(AnswerData Present)
+    {
+        public int Price => Present.price;
+        public int Delta => Present.moodDelta;
+    }
 
     /// <summary>Accepted answers that no other accepted answer beats on both price and mood.</summary>
     internal static Option[] Front(RequestData request)
     {
-        var accepted = request.answers.Where(a => a.accepted).Select(a => new Option(a.price, a.moodDelta))
+        var accepted = request.answers.Where(a => a.accepted).Select(a => new Option(a))
             .OrderBy(o => o.Price).ThenByDescending(o => o.Delta).ToList();
         var front = new List<Option>();
         foreach (var o in accepted)

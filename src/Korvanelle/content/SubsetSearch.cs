@@ -25,8 +25,8 @@ internal sealed class SubsetSearch
         _fronts = fronts;
         _gifts = stage.giftCount;
         // the summed falls must keep the mood above 0 from the start and reach the pass line from the full meter
-        _lowestFall = Math.Max(1 - StageClearability.StartMood, stage.passLine - StageClearability.MaxMood);
-        _riseCap = Math.Max(0, stage.passLine - StageClearability.StartMood - _lowestFall);
+        _lowestFall = Math.Max(1 - StageState.StartMood, stage.passLine - StageState.MaxMood);
+        _riseCap = Math.Max(0, stage.passLine - StageState.StartMood - _lowestFall);
         _cost = new int[_gifts + 1][];
         for (int d = 0; d <= _gifts; d++)
             _cost[d] = new int[(1 - _lowestFall) * (_riseCap + 1)];
@@ -90,7 +90,7 @@ internal sealed class SubsetSearch
 
     private bool OrderFreePass(int[] cost)
     {
-        int need = _stage.passLine - StageClearability.StartMood;
+        int need = _stage.passLine - StageState.StartMood;
         for (int fall = 0; fall >= _lowestFall; fall--)
             for (int rise = 0; rise <= _riseCap; rise++)
                 if (cost[Cell(fall, rise)] != Unreachable && rise + fall >= need)

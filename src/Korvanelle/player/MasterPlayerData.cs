@@ -46,14 +46,8 @@ public sealed class MasterPlayerData : Singleton<MasterPlayerData>
     public const int PromptChoices = 5;
     public const int VolumeSteps = 4;
 
-    protected override void Awake()
+    protected override void AwakeAsOnly()
     {
-        if (It != this)
-        {
-            Destroy();
-            return;
-        }
-        Node.DontDestroyOnLoad();
         ScRes = new List<IntInt> { new(960, 540), new(1280, 720), new(1600, 900) };
         var store = SaveStore.GetStore();
         if (!store.SavesRefused)

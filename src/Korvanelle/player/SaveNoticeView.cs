@@ -20,15 +20,8 @@ public sealed class SaveNoticeView : Singleton<SaveNoticeView>
     /// <summary>The notice on screen now, or null.</summary>
     public string? Current { get; private set; }
 
-    protected override void Awake()
-    {
-        if (It != this)
-        {
-            Node.Destroy();
-            return;
-        }
-        Node.DontDestroyOnLoad();
-    }
+    // a later notice view is a whole canvas of its own
+    protected override bool DuplicateTakesNode => true;
 
     protected override void Update()
     {

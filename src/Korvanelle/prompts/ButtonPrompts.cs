@@ -14,7 +14,6 @@ public sealed class ButtonPrompts : Singleton<ButtonPrompts>
 
     private string _namedPad = "";
     private PromptDevice _padFamily = PromptDevice.PadAB;
-    private bool _duplicate;
 
     /// <summary>The pictures to show now.</summary>
     public PromptDevice Current => Choice switch
@@ -31,22 +30,15 @@ public sealed class ButtonPrompts : Singleton<ButtonPrompts>
 
     private static int Choice => PlayerOptions.Prompts;
 
-    protected override void Awake()
+    protected override void AwakeAsOnly()
     {
-        if (It != this)
-        {
-            _duplicate = true;
-            Destroy();
-            return;
-        }
-        Node.DontDestroyOnLoad();
         // a phone player touches the screen: no hints until a key or a pad is used
         lastUsed = World.Platform.Current == RuntimePlatform.Android ? PromptDevice.None : PromptDevice.Keyboard;
     }
 
     protected override void Update()
     {
-        if (_duplicate)
+        if (IsDuplicate)
             return;
         var input = Input;
         if (!ReferenceEquals(input.PadName, _namedPad))

@@ -28,18 +28,8 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     // a missing effect is logged once, not on every blip
     private readonly HashSet<string> _missingSe = new();
-    private bool _duplicate;
-
-    protected override void Awake()
+    protected override void AwakeAsOnly()
     {
-        if (It != this)
-        {
-            _duplicate = true;
-            Destroy();
-            return;
-        }
-        Node.DontDestroyOnLoad();
-
         for (int i = 0; i < SeChannels + 1; i++)
             Node.AddComponent(new AudioSource());
         AudioSource? first = null;
@@ -71,7 +61,7 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     protected override void Update()
     {
-        if (_duplicate || !isFading)
+        if (IsDuplicate || !isFading)
             return;
         fadeElapsed += Time.DeltaTime;
         _bgmSource.Volume = fadeStartVolume * (1f - EaseMath.Linear(fadeElapsed, fadeTime, 0f, 1f));
@@ -137,7 +127,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>Plays an effect on the first free channel, never inside this call; pvol −1 uses the saved gain.</summary>
     public void PlaySE(string seName, float delay = 0f, float pvol = -1f)
     {
-        if (_duplicate)
+        if (IsDuplicate)
             return;
         if (delay > 0f)
         {

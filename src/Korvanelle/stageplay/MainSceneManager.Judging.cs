@@ -12,14 +12,17 @@ public sealed partial class MainSceneManager
     public const string DelayClose = "</delay>";
 
 
-    public float mood = 35f;
+    /// <summary>Mood, money and clock as the rules judge them; mood, budget and timeLeft read and write it.</summary>
+    public StageState stageState = new(StageState.StartMood, 500, 10f);
+
+    public float mood { get => stageState.Mood; set => stageState = stageState with { Mood = (int)MathF.Round(value) }; }
+    public int budget { get => stageState.Money; set => stageState = stageState with { Money = value }; }
+    public float timeLeft { get => stageState.TimeLeft; set => stageState = stageState with { TimeLeft = value }; }
     public float moodBefore;
     public bool meterMoving;
     public float meterTime;
     public float meterDuration = 1.2f;
     public float meterHeight;
-    public int budget = 500;
-    public float timeLeft = 10f;
     public float timeTotal = 10f;
     public float timerIconTime;
     public int timerIconFrame;
@@ -95,14 +98,15 @@ public sealed partial class MainSceneManager
         return false;
     }
 
-    public void SetGokigenMeter(int delta)
+    public void SetGokigenMeter(int delta) => MoveMeter(stageState.MoveMood(delta), delta);
+
+    /// <summary>A later refusal: the meter goes back by the change the present really made.</summary>
+    private void TakeBackMood() => MoveMeter(stageState.TakeBack(), -stageState.LastChange);
+
+    private void MoveMeter(StageState moved, int delta)
     {
         moodBefore = mood;
-        mood += delta;
-        if (mood >= 100f)
-            mood = 100f;
-        else if (mood <= 0f)
-            mood = 0f;
+        stageState = moved;
         meterMoving = true;
         meterTime = 0f;
         am_baclight_up.Node.SetActive(false);
@@ -196,23 +200,20 @@ public sealed partial class MainSceneManager
         rt_line_clear.AnchoredPosition = new Vector2(rt_line_clear.AnchoredPosition.X, meterHeight * _stage.passLine / 100f - meterHeight / 2f);
     }
 
-    private void InitBudget()
-    {
-        budget = _stage.budget;
-        buic.SetMyNum(budget);
-    }
+    private void InitBudget() => buic.SetMyNum(budget);
 
     public void Spend(int amount)
     {
         if (Endless)
             return;
-        budget -= amount;
+        stageState = stageState.Pay(amount);
         buic.Set(budget);
     }
 
     private void InitTimeLimit()
     {
-        timeLeft = timeTotal = _stage.timeLimit;
+        // the clock starts where the rules started it
+        timeTotal = timeLeft;
         if (timeTotal <= 0f)
             World.Log.Warn($"stage {Director?.selectedStageNumber} has no time limit ({_stage.timeLimit})");
         var player = MasterPlayerData.Peek;
@@ -244,9 +245,7 @@ public sealed partial class MainSceneManager
             return;
         if (state != MainState.INPUT && !(state == MainState.CHECKSUBMIT && checkPhase != 2))
             return;
-        timeLeft -= dt;
-        if (timeLeft <= 0f)
-            timeLeft = 0f;
+        stageState = stageState.Tick(dt);
         float fill = timeTotal > 0f ? timeLeft / timeTotal : 0f;
         img_timelimit.FillAmount = fill;
         float w = img_timelimit.Rect!.Size.X;
@@ -266,31 +265,26 @@ public sealed partial class MainSceneManager
         if (Endless)
             return false;
         var d = Director;
-        failCause = FailCause.NONE;
-        if (budget < 0)
+        failCause = stageState.Verdict(_stage.passLine, final);
+        switch (failCause)
         {
-            failCause = FailCause.BUNKRUPTCY;
-            PlaySE("failed");
+            case FailCause.NONE:
+                return false;
+            case FailCause.BUNKRUPTCY:
+                PlaySE("failed");
+                break;
+            case FailCause.BADMOOD:
+                receipt.SetExit();
+                ShowTalk(d?.GetBadMood() ?? "", false);
+                break;
+            case FailCause.GOKIGENSHORTAGE:
+                ShowTalk(d?.GetGokigenShort() ?? "", false);
+                break;
+            case FailCause.TIMEUP:
+                ShowTalk(d?.GetTimeUpTalk() ?? "", false);
+                PlaySE("timeup");
+                break;
         }
-        else if (mood <= 0f)
-        {
-            failCause = FailCause.BADMOOD;
-            receipt.SetExit();
-            ShowTalk(d?.GetBadMood() ?? "", false);
-        }
-        else if (final && mood < _stage.passLine)
-        {
-            failCause = FailCause.GOKIGENSHORTAGE;
-            ShowTalk(d?.GetGokigenShort() ?? "", false);
-        }
-        else if (timeLeft <= 0f)
-        {
-            failCause = FailCause.TIMEUP;
-            ShowTalk(d?.GetTimeUpTalk() ?? "", false);
-            PlaySE("timeup");
-        }
-        if (failCause == FailCause.NONE)
-            return false;
         World.Log.Info($"stage lost: {failCause}");
         KeepThrowGoing();
         img_cur_talk.Enabled = false;

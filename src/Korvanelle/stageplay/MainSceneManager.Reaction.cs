@@ -13,9 +13,6 @@ public sealed partial class MainSceneManager
     private int _cutOffSlot = -1;
     private float _cutOffTime;
 
-    /// <summary>The mood change this present really made, the clamp included, so a later refusal undoes exactly that.</summary>
-    public int appliedMoodDelta;
-
     private void StepCheckSubmit(float dt)
     {
         int k = playerSlot;
@@ -113,9 +110,8 @@ public sealed partial class MainSceneManager
             receipt.SetUketoriKyohi(true);
             noRefusal = false;
         }
-        float before = mood;
+        // the two halves of StageState.Give, the meter and the money shown apart
         SetGokigenMeter(a.moodDelta);
-        appliedMoodDelta = (int)MathF.Round(mood - before);
         Spend(a.price);
     }
 
@@ -139,9 +135,8 @@ public sealed partial class MainSceneManager
         {
             receipt.SetUketoriKyohi(false);
             noRefusal = false;
-            // the meter was clamped at 0 or 100: taking back the full delta would overshoot
             if (a.laterRefused)
-                SetGokigenMeter(-appliedMoodDelta);
+                TakeBackMood();
         }
         if (lineIndex < a.lines.Count)
         {

@@ -93,6 +93,7 @@ public sealed partial class MainSceneManager : Component
         if (_director == null)
             return;
         _stage = _director.GetSBD();
+        stageState = StageState.Start(_stage);
         _album = new AlbumRecorder(_director.dailyMode ? -1 : _director.selectedStageNumber);
         World.Platform.AddWantsToQuit(SaveAlbumOnQuit);
         StartMusicAndBackground();

@@ -26,16 +26,12 @@ public sealed class FadeController : Singleton<FadeController>
     public LoadingDisplayMode sceneDisplay;
 
     private Action? _loadAfterFade;
-    private bool _duplicate;
 
-    protected override void Awake()
+    // each scene brings its own panel
+    protected override bool KeepAcrossScenes => false;
+
+    protected override void AwakeAsOnly()
     {
-        if (It != this)
-        {
-            _duplicate = true;
-            Destroy();
-            return;
-        }
         fadeTimer = 0f;
         fadeDuration = 0f;
         fadeAlpha = 0f;
@@ -118,7 +114,7 @@ public sealed class FadeController : Singleton<FadeController>
 
     protected override void Update()
     {
-        if (_duplicate)
+        if (IsDuplicate)
             return;
         switch (fadeMode)
         {

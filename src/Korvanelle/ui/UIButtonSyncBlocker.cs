@@ -12,7 +12,9 @@ public sealed class UIButtonSyncBlocker : Component
     public static readonly List<Action<bool>> IntaractableSyncEvent = new();
 
     public Button _SyncUIButton = null!;
-    public int _blockingTime = 1000;
+    public const int DefaultBlockingTime = 1000;
+
+    public int _blockingTime = DefaultBlockingTime;
     public bool wasDisabled;
 
     private Action<bool>? _handler;

@@ -13,6 +13,9 @@ public abstract class UISheetBaseClass : Component
     /// <summary>How long a hidden sheet stays active before it is switched off.</summary>
     public const float HideToIdleTime = 0.75f;
 
+    /// <summary>The log line of a sheet whose buttons take taps from now on, before its node's name.</summary>
+    public const string SettledPrefix = "sheet settled: ";
+
     public SheetState sheetState = SheetState.WAIT;
     public float hideTimer;
     public RectTransform rect = null!;
@@ -46,8 +49,12 @@ public abstract class UISheetBaseClass : Component
     /// <summary>Lets the buttons below take taps exactly while the sheet is settled open.</summary>
     protected void SyncGate()
     {
-        if (_gate != null)
-            _gate.Interactable = IsSettled;
+        if (_gate == null || _gate.Interactable == IsSettled)
+            return;
+        _gate.Interactable = IsSettled;
+        // said once per opening: a window test waits for it before it presses the sheet's buttons
+        if (IsSettled)
+            World.Log.Info(SettledPrefix + Node.Name);
     }
 
     protected override void Update()

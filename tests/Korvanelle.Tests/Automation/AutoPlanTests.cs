@@ -22,6 +22,8 @@ public class AutoPlanTests
 
     private static RequestData R(params AnswerData[] answers) => new() { answers = answers.ToList() };
 
+    private static StageState At(int budget, int mood = StageState.StartMood) => new(mood, budget, 120f);
+
     [Theory]
     // the most pleasing accepted answer, the cheaper one on a tie; a later refusal is never "best"
     [InlineData(10000, "に")]
@@ -32,31 +34,31 @@ public class AutoPlanTests
     public void Best_takes_the_most_pleasing_accepted_answer_the_budget_allows(int budget, string key)
     {
         var r = R(A("か", 2, 100, 30), A("に", 1, 300, 20), A("た", 1, 900, 20), A("さ", 1, 200, 5), A("ほ", 0, 10, 40));
-        Assert.Equal(key, AutoChoice.Best(r, budget)?.key);
+        Assert.Equal(key, AutoChoice.Best(r, At(budget))?.key);
     }
 
     [Theory]
     // 4 gifts of 3,000 break a 10,000 budget; the mood (35, −5 a gift) would need 7
-    [InlineData(10000, 35f, "ら")]
+    [InlineData(10000, 35, "ら")]
     // with the mood nearly gone, the sharpest refusal ends it at once
-    [InlineData(10000, 8f, "し")]
+    [InlineData(10000, 8, "し")]
     // money nearly gone: the dearest refusal
-    [InlineData(2500, 35f, "ら")]
-    public void Failing_takes_the_refusal_that_ends_the_play_soonest(int budget, float mood, string key)
+    [InlineData(2500, 35, "ら")]
+    public void Failing_takes_the_refusal_that_ends_the_play_soonest(int budget, int mood, string key)
     {
         var r = R(A("に", 1, 100, 20), A("ら", 0, 3000, -5), A("し", 0, 0, -8), A("き", 2, 2000, 20));
-        Assert.Equal(key, AutoChoice.Failing(r, budget, mood)?.key);
+        Assert.Equal(key, AutoChoice.Failing(r, At(budget, mood))?.key);
     }
 
     [Fact]
     public void A_later_refusal_counts_only_by_its_price_since_the_mood_is_given_back()
     {
         var r = R(A("く", 2, 2000, -50), A("ら", 0, 3000, -5));
-        Assert.Equal(6, AutoChoice.GiftsToFail(r.answers[0], 10000, 35f));
-        Assert.Equal("ら", AutoChoice.Failing(r, 10000, 35f)?.key);
+        Assert.Equal(6, AutoChoice.GiftsToFail(r.answers[0], At(10000)));
+        Assert.Equal("ら", AutoChoice.Failing(r, At(10000))?.key);
     }
 
     [Fact]
     public void Failing_has_nothing_to_give_when_every_answer_is_accepted()
-        => Assert.Null(AutoChoice.Failing(R(A("に", 1, 100, 20)), 10000, 35f));
+        => Assert.Null(AutoChoice.Failing(R(A("に", 1, 100, 20)), At(10000)));
 }

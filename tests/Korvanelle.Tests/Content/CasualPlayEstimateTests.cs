@@ -9,7 +9,9 @@ public class CasualPlayEstimateTests
     [InlineData("n 10000 0;y 0 5", 1, 1.0)] // a budget of exactly 0 is no failure
     [InlineData("n 10001 0;y 0 5", 1, 0.0)] // the refused guess bankrupts
     [InlineData("n 0 -35;y 0 50", 1, 0.0)] // the refused guess empties the mood before the right answer can mend it
-    [InlineData("l 0 80;y 0 15", 1, 0.0)] // held at 100, then the 80 taken back leaves 20; 20 + 15 is short of 40
+    [InlineData("l 0 80;y 0 15", 1, 1.0)] // held at 100, then only the 65 it rose is taken back: 35 + 15 reaches 40
+    [InlineData("l 0 -50;y 0 4", 1, 0.0)] // held at 0 and given back to 35, which the last gift does not lift to 40
+    [InlineData("l 0 -50;y 0 5", 1, 1.0)] // the floor reached in between loses nothing: only the end of a present is judged
     [InlineData("n 0 -5;n 0 -5;y 0 10", 1, 1.0)] // one refused guess per gift, not every refused row
     [InlineData("y 0 5/y 0 -5", 1, 0.5)] // one gift dealt from two requests
     [InlineData("y 0 5/y 0 -5", 2, 0.0)] // both dealt: 35 + 5 - 5 misses the line

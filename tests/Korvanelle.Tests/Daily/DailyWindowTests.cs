@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 
 namespace Korvanelle.Tests.Daily;
 
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class DailyWindowTests
 {
     private static readonly TimeSpan PlayTime = TimeSpan.FromMinutes(4);

@@ -18,6 +18,24 @@ public class ScreenFitTests
     }
 
     [Theory]
+    [InlineData(1920, 1440, 0f, 0.125f, 1f, 0.75f)] // only the height changes: bars above and below
+    [InlineData(2400, 1080, 0.1f, 0f, 0.8f, 1f)] // only the width changes: bars at the sides
+    [InlineData(1280, 720, 0f, 0f, 1f, 1f)] // both, back to 16:9
+    public void The_letterbox_is_fitted_again_when_the_window_changes_either_way(int w, int h, float left, float bottom, float width, float height)
+    {
+        var host = Support.EngineFixture.NewHost(width: 1920, height: 1080);
+        var cam = host.World.CreateNode("cam").AddComponent(new Camera());
+        cam.Node.AddComponent(new CameraAspect());
+        host.Step();
+        Assert.Equal(new RectF(0f, 0f, 1f, 1f), cam.ViewportRect);
+
+        host.World.Screen.Report(w, h, false);
+        host.Step();
+        var r = cam.ViewportRect;
+        Assert.Equal((left, bottom, width, height), (MathF.Round(r.X, 4), MathF.Round(r.Y, 4), MathF.Round(r.Width, 4), MathF.Round(r.Height, 4)));
+    }
+
+    [Theory]
     [InlineData(-1f, 1f, true, 1f)]
     [InlineData(-1f, -1f, false, -1f)]
     [InlineData(1f, 1f, false, 1f)]

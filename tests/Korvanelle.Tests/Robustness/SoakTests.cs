@@ -71,8 +71,10 @@ public class SoakTests
         int sinceChange = 0;
         int longest = 0;
         string longestAt = "";
-        // a player can leave any screen alone; with someone tapping, 20 minutes in one state is a hang
-        const int stuckLimit = 60 * 60 * 20;
+        // with someone tapping three times a second, no screen holds for five minutes: the longest a stage's
+        // typing lasts is its time limit (two minutes at most), and a sheet closes to a random tap within a
+        // minute (the longest stay in a 30,000-frame run is about 40 s); so a 30,000-frame run can catch a hang too
+        const int stuckLimit = 60 * 60 * 5;
         long warmMemory = 0;
         var errors = new List<string>();
         for (int f = 0; f < frames; f++)

@@ -64,18 +64,27 @@ public sealed class LaunchedGame : IDisposable
     }
 
     /// <summary>Waits until the log holds the text; false when the game quit or the time ran out first.</summary>
-    public bool WaitForLog(string text, TimeSpan timeout)
+    public bool WaitForLog(string text, TimeSpan timeout) => WaitUntil(() => Log().Contains(text, StringComparison.Ordinal), timeout);
+
+    /// <summary>How many lines of the log hold the text.</summary>
+    public int Count(string text) => Log().Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Waits until the log holds the text on at least that many lines; false when the game quit or the time ran out first.</summary>
+    public bool WaitForCount(string text, int count, TimeSpan timeout) => WaitUntil(() => Count(text) >= count, timeout);
+
+    /// <summary>Waits until the condition holds (it is asked ten times a second); false when the game quit or the time ran out first.</summary>
+    public bool WaitUntil(Func<bool> condition, TimeSpan timeout)
     {
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed < timeout)
         {
-            if (Log().Contains(text, StringComparison.Ordinal))
+            if (condition())
                 return true;
             if (_process.HasExited)
-                return false;
+                return condition();
             Thread.Sleep(100);
         }
-        return false;
+        return condition();
     }
 
     /// <summary>Waits for the game to quit; kills it and throws when it does not in time.</summary>

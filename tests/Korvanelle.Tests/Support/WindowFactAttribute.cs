@@ -4,11 +4,16 @@ namespace Korvanelle.Tests.Support;
 
 /// <summary>
 /// A test that needs a real window, and maybe outside tools or the sound server: skipped, with the reason,
-/// when one is missing; under CI=true it runs and fails instead.
+/// when one is missing; under CI=true it runs and fails instead. Its class carries the trait
+/// <c>[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]</c>, so that
+/// <c>dotnet test --filter "Category!=Window"</c> runs the headless suite alone.
 /// </summary>
 [XunitTestCaseDiscoverer("Korvanelle.Tests.Support.ReasonedFactDiscoverer", "Korvanelle.Tests")]
 public sealed class WindowFactAttribute : FactAttribute
 {
+    public const string Category = "Category";
+    public const string Window = "Window";
+
     private readonly string[] _tools;
     private bool _sound;
 

@@ -8,7 +8,7 @@ public class TalkWindowManagerTests
     private const string TenChars = "きょうはいいてんきだね";
     private static readonly Vector2 CurHome = new(60, -50);
 
-    private static TalkWindowManager Make(TalkFixture f, bool drive = true)
+    internal static TalkWindowManager Make(TalkFixture f, bool drive = true)
     {
         var w = f.Build(c =>
         {
@@ -125,32 +125,6 @@ public class TalkWindowManagerTests
         f.Host.Run(0.5f);
         Assert.True(w.cur.Enabled);
         Assert.True(w.IsTalkEnd());
-    }
-
-    [Fact]
-    public void ATapAlwaysCompletesTheLineButNotInTheFrameItBegan()
-    {
-        var f = new TalkFixture();
-        var w = Make(f, drive: false);
-        bool begin = true;
-        f.Owner.Tick = () =>
-        {
-            if (begin)
-                w.SetText(TenChars);
-            begin = false;
-            w.DrawUpdate();
-        };
-        f.Tap();
-        f.Host.Step();
-        Assert.Equal("", w.text_talk!.ShownValue);
-        f.Tap();
-        f.Host.Step();
-        Assert.Equal(TenChars, w.text_talk.ShownValue);
-        // had the first tap counted, the line would already have ended here
-        Assert.False(w.IsTalkEnd());
-        f.Host.Step();
-        Assert.True(w.IsTalkEnd());
-        Assert.True(w.cur!.Enabled);
     }
 
     [Fact]

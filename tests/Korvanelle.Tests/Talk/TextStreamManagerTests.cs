@@ -8,7 +8,7 @@ public class TextStreamManagerTests
     private const string Line = "ようこそ、コルヴァネルへ";
     private static readonly Vector2 Home = new(120, -40);
 
-    private static TextStreamManager Make(TalkFixture f, bool withCursor = true, bool adminCur = true, bool touch = false, bool drive = true)
+    internal static TextStreamManager Make(TalkFixture f, bool withCursor = true, bool adminCur = true, bool touch = false, bool drive = true)
     {
         var m = f.Build(c =>
         {
@@ -158,30 +158,6 @@ public class TextStreamManagerTests
         Assert.True(m.IsTalkEnd());
         Assert.True(m.cur!.Enabled);
         Assert.Empty(f.Sound.Audio.Played);
-    }
-
-    [Fact]
-    public void AnAllowedTapInTheFrameTheRevealBeganDoesNotCompleteIt()
-    {
-        var f = new TalkFixture();
-        var m = Make(f, touch: true, drive: false);
-        bool begin = true;
-        f.Owner.Tick = () =>
-        {
-            if (begin)
-                m.SetText(Line);
-            begin = false;
-            m.DrawUpdate();
-        };
-        f.Tap();
-        f.Host.Step();
-        Assert.Equal("", m.text!.ShownValue);
-        f.Tap();
-        f.Host.Step();
-        Assert.Equal(Line, m.text.ShownValue);
-        Assert.False(m.IsTalkEnd());
-        f.Host.Step();
-        Assert.True(m.IsTalkEnd());
     }
 
     [Fact]

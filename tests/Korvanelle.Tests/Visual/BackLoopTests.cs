@@ -121,10 +121,10 @@ public class BackLoopTests
     }
 
     [Fact]
-    public void BackSideLoopStartsAtZeroAndJumpsAtTheScreensLeftEdge()
+    public void BackAxisLoopSidewaysStartsAtZeroAndJumpsAtTheScreensLeftEdge()
     {
         var host = EngineFixture.NewHost();
-        var loop = Make(host, new BackSideLoop { Offset = new Vector2(0.5f, 0f) }, new Vector3(3f, 0.4f, 0f), new Vector3(2f, 2f, 1f));
+        var loop = Make(host, new BackAxisLoop { Offset = new Vector2(0.5f, 0f) }, new Vector3(3f, 0.4f, 0f), new Vector3(2f, 2f, 1f));
         Assert.Equal(new Vector3(0.5f, 0.4f, 0f), loop.Transform.LocalPosition);
         Assert.Equal(Vector3.One, loop.Transform.LocalScale);
         // the tile was measured at scale 2: 10 units, tiled out beyond 19.2
@@ -135,18 +135,47 @@ public class BackLoopTests
     }
 
     [Theory]
-    [InlineData(540, 16.2f)]
-    [InlineData(1080, 27f)]
-    public void BackVerticalLoopTilesOutAgainstTheDeviceScreen(int screenHeight, float height)
+    [InlineData(540)]
+    [InlineData(1080)]
+    public void BackAxisLoopVerticalTilesOutAgainstTheDesignScreenWhateverTheWindow(int screenHeight)
     {
         var host = EngineFixture.NewHost(width: screenHeight * 16 / 9, height: screenHeight);
-        var loop = Make(host, new BackVerticalLoop(), new Vector3(1f, 2f, 0f));
-        Assert.Equal(screenHeight, loop.screenH);
-        Assert.Equal(height, loop.sprite!.Size.Y, 3);
+        var loop = Make(host, new BackAxisLoop { axis = LoopAxis.Vertical }, new Vector3(1f, 2f, 0f));
+        // the letterboxed camera sees 5.4 units: three 5.4 tiles pass two screens
+        Assert.Equal(16.2f, loop.sprite!.Size.Y, 3);
+        Assert.Equal(5f, loop.sprite.Size.X);
         Assert.Equal(new Vector3(1f, 0f, 0f), loop.Transform.LocalPosition);
         var (before, after) = StepToJump(host, () => loop.Transform.LocalPosition.Y);
-        Assert.InRange(before, -screenHeight / 200f, -screenHeight / 200f + 0.07f);
+        Assert.InRange(before, -2.7f, -2.7f + 0.07f);
         Assert.Equal(5.4f - 4f * HeadlessHost.Frame, after - before, 3);
+    }
+
+    [Theory]
+    [InlineData(LoopAxis.Sideways, -4f, 1f)]
+    [InlineData(LoopAxis.Sideways, 4f, 1f)]
+    [InlineData(LoopAxis.Sideways, 4f, 2f)] // a 10-unit tile in a 20-unit strip: only just wide enough
+    [InlineData(LoopAxis.Sideways, -40f, 2f)]
+    [InlineData(LoopAxis.Vertical, -4f, 1f)]
+    [InlineData(LoopAxis.Vertical, 4f, 1f)]
+    [InlineData(LoopAxis.Vertical, 4f, 2f)]
+    public void BackAxisLoopCoversTheWholeScreenEveryFrameInEitherDirection(LoopAxis axis, float speed, float scale)
+    {
+        var host = EngineFixture.NewHost();
+        var loop = Make(host, new BackAxisLoop { axis = axis, spd = speed }, Vector3.Zero, new Vector3(scale, scale, 1f));
+        int a = axis == LoopAxis.Sideways ? 0 : 1;
+        float halfScreen = BackAxisLoop.DesignScreen[a] / 200f, halfSprite = loop.sprite!.Size[a] / 2f;
+        int jumps = 0;
+        float last = loop.Transform.LocalPosition[a];
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            host.Step();
+            float p = loop.Transform.LocalPosition[a];
+            if (MathF.Abs(p - last) > 1f)
+                jumps++;
+            last = p;
+            Assert.True(p - halfSprite <= -halfScreen && p + halfSprite >= halfScreen, $"frame {frame}: the picture spans {p - halfSprite}..{p + halfSprite}, the screen {-halfScreen}..{halfScreen}");
+        }
+        Assert.True(jumps > 0, "the picture never wrapped round");
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using Korvanelle.Tests.Support;
 
 namespace Korvanelle.Tests.Visual;
 
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class EffectsShowcaseWindowTests
 {
     private static int Green(ScreenImage img, int x, int y) => img.At(x, y).G;

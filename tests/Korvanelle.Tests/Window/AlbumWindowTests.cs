@@ -3,6 +3,7 @@ using Korvanelle.Tests.Support;
 
 namespace Korvanelle.Tests.Window;
 
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class AlbumWindowTests
 {
     private static readonly (int R, int G, int B) Cream = (0xFF, 0xF8, 0xEE);

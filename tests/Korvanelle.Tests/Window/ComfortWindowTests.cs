@@ -8,6 +8,7 @@ namespace Korvanelle.Tests.Window;
 /// outlasts its 120 s beside one that runs out, and a refused present under the calm screen has no
 /// frame that jumps in brightness, beside the same present without it, whose flashes the measure sees.
 /// </summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class ComfortWindowTests
 {
     private readonly ITestOutputHelper _out;

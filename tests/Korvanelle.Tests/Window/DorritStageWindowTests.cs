@@ -3,6 +3,7 @@ using Korvanelle.Tests.Support;
 namespace Korvanelle.Tests.Window;
 
 /// <summary>The Dorrit stage played by the robot in a real window: input, the receipt, the result and a failure.</summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class DorritStageWindowTests
 {
     private static readonly (int R, int G, int B) Indigo = (0x57, 0x49, 0x92);

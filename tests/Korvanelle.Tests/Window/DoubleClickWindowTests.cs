@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Korvanelle.Tests.Window;
 
 /// <summary>Real double-clicks from the mouse on the game's window act once.</summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class DoubleClickWindowTests
 {
     private readonly ITestOutputHelper _out;
@@ -30,7 +31,17 @@ public class DoubleClickWindowTests
         return at;
     }
 
-    private static void Settled() => Thread.Sleep(1500);
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
+
+    // after a press every button is blocked for this long (a double tap acts once): the next click waits it out
+    private static readonly TimeSpan Blocked = TimeSpan.FromMilliseconds(UIButtonSyncBlocker.DefaultBlockingTime + 200);
+
+    private static void AfterBlock(System.Diagnostics.Stopwatch sincePress)
+    {
+        var left = Blocked - sincePress.Elapsed;
+        if (left > TimeSpan.Zero)
+            Thread.Sleep(left);
+    }
 
     [WindowFact("xdotool")]
     public void A_double_click_on_the_defaults_button_leaves_the_settings_until_the_notice_is_confirmed_on_its_own()
@@ -48,16 +59,23 @@ public class DoubleClickWindowTests
         Assert.Equal((960, 540), (w, h));
 
         Xdotool.Click(window!, x + at["bt_option"].X, y + at["bt_option"].Y);
-        Settled();
+        var pressed = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(game.WaitForLog(UISheetBaseClass.SettledPrefix + OptionsSheetBuilder.SheetName, Limit), "the options sheet did not open:\n" + game.Log());
+        AfterBlock(pressed);
         Xdotool.DoubleClick(window!, x + at["bt_option_default"].X, y + at["bt_option_default"].Y);
-        Settled();
+        pressed.Restart();
+        // the first click opens the notice; that the second did nothing cannot be waited for, so it is given
+        // a moment after the notice (the frames after a first click on a loaded machine can be slow)
+        Assert.True(game.WaitForLog(UISheetBaseClass.SettledPrefix + "sheet_option_notice", Limit), "the notice did not open:\n" + game.Log());
+        Thread.Sleep(500);
         var afterDouble = SaveSeeder.Read(data);
         _out.WriteLine($"after the double-click: vol_bgm {afterDouble.GetValueOrDefault("vol_bgm")}, vol_se {afterDouble.GetValueOrDefault("vol_se")}");
         Assert.Equal("0", afterDouble.GetValueOrDefault("vol_bgm"));
         Assert.Equal("1", afterDouble.GetValueOrDefault("vol_se"));
 
+        AfterBlock(pressed);
         Xdotool.Click(window!, x + at["bt_notice_ok"].X, y + at["bt_notice_ok"].Y);
-        Settled();
+        game.WaitUntil(() => SaveSeeder.Read(data).GetValueOrDefault("vol_bgm") == "2", Limit);
         var confirmed = SaveSeeder.Read(data);
         Assert.Equal("2", confirmed.GetValueOrDefault("vol_bgm"));
         Assert.Equal("3", confirmed.GetValueOrDefault("vol_se"));

@@ -9,15 +9,42 @@ namespace Korvanelle.Tests.Window;
 /// clicked with real pointer events sent to the window, then the robot player plays stage 0 to its
 /// result and stage 1 to a failure, a retry and a second failure. A second start shows stage 1 open.
 /// </summary>
-public class FullPlayWindowTests
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
+public class FullPlayWindowTests : IClassFixture<FullPlayWindowTests.FirstPlay>
 {
     private static readonly TimeSpan PlayTime = TimeSpan.FromSeconds(150);
     private static readonly (int R, int G, int B) Cream = (0xFF, 0xF8, 0xEE);
     private static readonly (int R, int G, int B) Sunshine = (0xFF, 0xD4, 0x5C);
 
     private readonly ITestOutputHelper _out;
+    private readonly FirstPlay _first;
 
-    public FullPlayWindowTests(ITestOutputHelper output) => _out = output;
+    public FullPlayWindowTests(ITestOutputHelper output, FirstPlay first)
+    {
+        _out = output;
+        _first = first;
+    }
+
+    /// <summary>
+    /// The first play (clear stage 0, fail stage 1 twice), made once for the tests of this class: one reads what
+    /// was shown and saved, the other what was heard, and is skipped with the reason when no sound server answers.
+    /// </summary>
+    public sealed class FirstPlay
+    {
+        private (string Data, string Shots, string Log, double[] Sound)? _result;
+
+        public (string Data, string Shots, string Log, double[] Sound) Get(FullPlayWindowTests test)
+        {
+            if (_result is { } done)
+                return done;
+            var data = TestPaths.NewTempDir("fullplay");
+            // a folder of this run's own: other checkouts on the machine may be playing the same test now
+            var shots = TestPaths.NewTempDir("fullplay-shots");
+            var (log, sound) = test.Play(data, "clear:0,fail:1", shots, listen: true);
+            _result = (data, shots, log, sound);
+            return _result.Value;
+        }
+    }
 
     /// <summary>The start button's centre in window pixels (origin top-left), from the title laid out headless at 960 × 540.</summary>
     private static (int X, int Y) StartButtonInWindow()
@@ -61,13 +88,7 @@ public class FullPlayWindowTests
     [WindowFact("xdotool")]
     public void A_player_clears_stage_0_fails_stage_1_retries_and_finds_stage_1_open_at_the_next_start()
     {
-        var data = TestPaths.NewTempDir("fullplay");
-        var shots = Path.Combine(Path.GetTempPath(), "korvanelle-fullplay-shots");
-        if (Directory.Exists(shots))
-            Directory.Delete(shots, true);
-        Directory.CreateDirectory(shots);
-
-        var (log, sound) = Play(data, "clear:0,fail:1", shots, listen: true);
+        var (data, shots, log, _) = _first.Get(this);
 
         // the click on the title was the player's; the robot took it from the stage select
         Assert.Contains(AutoPlayer.LogPrefix + "clear0 cleared", log);
@@ -95,17 +116,6 @@ public class FullPlayWindowTests
         Assert.True(progress.TryGetValue("progressGame", out var p) && int.Parse(p) >= 1, "the clear reached the save file");
         Assert.Equal("1", progress.GetValueOrDefault("CheckedHowto"));
 
-        if (sound.Length > 0)
-        {
-            int onset = Array.FindIndex(sound, v => v > 0.005);
-            Assert.True(onset >= 0, "the game's stream was heard");
-            var heard = sound.Skip(onset).ToArray();
-            double music = Median(heard);
-            _out.WriteLine($"stream: {sound.Length} windows of 0.1 s, onset {onset}, median {music:F4}, peak {heard.Max():F4}, silent windows {heard.Count(v => v < 0.002)}");
-            Assert.True(music > 0.01, $"music through the play (median window RMS {music:F4})");
-            Assert.True(heard.Max() > music * 1.3, $"effects stand out over the music (peak {heard.Max():F4}, median {music:F4})");
-        }
-
         // a second start reads the save: the stage select shows the second stage open
         var restart = Path.Combine(shots, "restart");
         Directory.CreateDirectory(restart);
@@ -119,6 +129,20 @@ public class FullPlayWindowTests
         _out.WriteLine($"cream pixels on the card places: {first}, {second}, {third}");
         Assert.True(second > 15000 && first > 15000, "the first two cards are shown");
         Assert.True(third < second / 5, "the third card is not");
+    }
+
+    [WindowFact("xdotool", "pactl", "parec", Sound = true)]
+    public void The_first_play_is_heard_with_music_throughout_and_effects_over_it()
+    {
+        var sound = _first.Get(this).Sound;
+        Assert.True(sound.Length > 0, "the game's own stream was recorded");
+        int onset = Array.FindIndex(sound, v => v > 0.005);
+        Assert.True(onset >= 0, "the game's stream was heard");
+        var heard = sound.Skip(onset).ToArray();
+        double music = Median(heard);
+        _out.WriteLine($"stream: {sound.Length} windows of 0.1 s, onset {onset}, median {music:F4}, peak {heard.Max():F4}, silent windows {heard.Count(v => v < 0.002)}");
+        Assert.True(music > 0.01, $"music through the play (median window RMS {music:F4})");
+        Assert.True(heard.Max() > music * 1.3, $"effects stand out over the music (peak {heard.Max():F4}, median {music:F4})");
     }
 
     private static double Median(IEnumerable<double> values)

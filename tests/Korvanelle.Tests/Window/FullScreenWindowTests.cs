@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Korvanelle.Tests.Window;
 
 /// <summary>Alt+Enter and F11 in the real window, and window sizes chosen on the options sheet, windowed and in full screen.</summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class FullScreenWindowTests
 {
     private readonly ITestOutputHelper _out;

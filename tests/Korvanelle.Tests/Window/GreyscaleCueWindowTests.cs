@@ -8,6 +8,7 @@ namespace Korvanelle.Tests.Window;
 /// luminance), and the contrast of each cue measured there. The mood meter's bands, the refusal stamp on
 /// the receipt, and the time warning round the screen.
 /// </summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class GreyscaleCueWindowTests
 {
     private const double BandContrast = 1.2;

@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Korvanelle.Tests.Window;
 
 /// <summary>The game played with the keyboard alone: real key events sent to the window, not one pointer event.</summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class KeyboardWindowTests
 {
     private static readonly Dictionary<string, string> Romaji = new()
@@ -101,17 +102,41 @@ public class KeyboardWindowTests
         }
     }
 
+    // generous: the machine may be loaded; each wait ends as soon as the game says it is there
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
+
+    private static string Screen(string scene, Enum state) => ScreenLog.Prefix + scene + " " + state;
+
+    private static string Shown(string sheet) => UISheetBaseClass.SettledPrefix + sheet;
+
     private static (LaunchedGame Game, string Window) Launch(string data)
     {
         var game = LaunchedGame.Start(data);
         var window = Xdotool.FindWindow(game.Pid, "Korvanelle", TimeSpan.FromSeconds(30));
         Assert.True(window != null, "the game window did not appear:\n" + game.Output);
-        // the title's logo and buttons come in
-        Thread.Sleep(6000);
+        Assert.True(game.WaitForLog(Shown("sheet_bts"), Limit), "the title's buttons did not come in:\n" + game.Log());
         return (game, window!);
     }
 
-    private static int RequestLines(string log) => log.Split('\n').Count(l => l.Contains(" request ", StringComparison.Ordinal));
+    /// <summary>
+    /// Presses the keys until the game logs the line once more than before. A key that lands in the frame a
+    /// sheet is still arriving is not taken, as a player's is not; the player presses again.
+    /// </summary>
+    private static void PressUntil(LaunchedGame game, string window, string line, params string[] keys)
+    {
+        int before = game.Count(line);
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            Xdotool.Keys(window, keys);
+            if (game.WaitForCount(line, before + 1, TimeSpan.FromSeconds(10)))
+                return;
+        }
+        Assert.Fail($"pressing {string.Join(' ', keys)} never led to \"{line}\":\n{game.Log()}");
+    }
+
+    /// <summary>The last screen the game logged.</summary>
+    private static string LastScreen(string log)
+        => log.Split('\n').LastOrDefault(l => l.Contains(ScreenLog.Prefix, StringComparison.Ordinal))?.TrimEnd('\r') ?? "";
 
     [WindowFact("xdotool")]
     public void From_the_title_into_stage_0_typed_answers_through_the_result_back_to_the_stage_select()
@@ -121,43 +146,45 @@ public class KeyboardWindowTests
         var (game, window) = Launch(data);
         using var _ = game;
         var accepted = AcceptedKeys();
-        Xdotool.Keys(window, "Return");
-        Thread.Sleep(3000);
+        PressUntil(game, window, Screen("TitleScene", TitleState.MOVE), "Return");
+        Assert.True(game.WaitForLog(Shown("sheet_main"), Limit), "the stage select did not come in:\n" + game.Log());
         // the first card, then the detail's start
-        Xdotool.Keys(window, "Return");
-        Thread.Sleep(1500);
-        Xdotool.Keys(window, "Return");
+        PressUntil(game, window, Screen("MenuScene", MenuState.DETAIL), "Return");
+        Assert.True(game.WaitForLog(Shown("sheet_Detail"), Limit), "the stage detail did not come in:\n" + game.Log());
+        PressUntil(game, window, Screen("MenuScene", MenuState.MOVE), "Return");
 
+        string input = Screen("MainScene", MainState.INPUT), answer = Screen("MainScene", MainState.ANSWER);
         int answered = 0;
         var sw = System.Diagnostics.Stopwatch.StartNew();
         while (sw.Elapsed < TimeSpan.FromSeconds(150) && !game.Log().Contains("stage 0 result", StringComparison.Ordinal))
         {
             var log = game.Log();
-            if (RequestLines(log) > answered)
+            var screen = LastScreen(log);
+            if (screen.EndsWith(input, StringComparison.Ordinal) && game.Count(input) > answered)
             {
                 var line = log.Split('\n').Last(l => l.Contains(" request ", StringComparison.Ordinal));
                 var request = line[(line.IndexOf(": ", line.IndexOf(" request ", StringComparison.Ordinal), StringComparison.Ordinal) + 2)..].TrimEnd('\r');
                 Assert.True(accepted.TryGetValue(request, out var key), "unknown request " + request);
-                // the keyboard pops up after the word panels
-                Thread.Sleep(1200);
+                int answers = game.Count(answer);
                 Xdotool.Keys(window, Romaji[key].Select(c => c.ToString()).ToArray());
                 answered++;
                 _out.WriteLine($"{request}: typed {Romaji[key]} for {key}");
-                Thread.Sleep(1500);
+                Assert.True(game.WaitForCount(answer, answers + 1, Limit), $"the typed {key} was not judged:\n{game.Log()}");
                 continue;
             }
             // the partner's reaction, a line per press
-            Xdotool.Keys(window, "Return");
-            Thread.Sleep(700);
+            if (screen.EndsWith(answer, StringComparison.Ordinal))
+                Xdotool.Keys(window, "Return");
+            Thread.Sleep(400);
         }
         Assert.True(game.Log().Contains("stage 0 result", StringComparison.Ordinal), "no result:\n" + game.Log());
         Assert.True(answered >= 3, $"{answered} answers typed");
-        Thread.Sleep(2500);
+        Assert.True(game.WaitForLog(Shown("sheet_result"), Limit), "the result sheet did not come in:\n" + game.Log());
         // the result's buttons: "もういちど" first, "ステージ選択へ" beside it
-        Xdotool.Keys(window, "Right", "Return");
-        Thread.Sleep(4000);
-        var save = SaveSeeder.Read(data);
-        Assert.Equal("1", save.GetValueOrDefault("progressGame"));
+        Xdotool.Keys(window, "Right");
+        PressUntil(game, window, Screen("MainScene", MainState.MOVE), "Return");
+        Assert.True(game.WaitUntil(() => SaveSeeder.Read(data).GetValueOrDefault("progressGame") == "1", Limit), "the clear reached the save");
+        Assert.True(game.WaitForCount(Shown("sheet_main"), 2, Limit), "back at the stage select:\n" + game.Log());
         Assert.DoesNotContain(" E ", game.Log());
     }
 
@@ -167,10 +194,15 @@ public class KeyboardWindowTests
         var data = TestPaths.NewTempDir("keyboard-options");
         var (game, window) = Launch(data);
         using var _ = game;
-        Xdotool.Keys(window, "Down", "Return");
-        Thread.Sleep(1500);
-        Xdotool.Keys(window, "Right");
-        Thread.Sleep(1000);
+        Xdotool.Keys(window, "Down");
+        PressUntil(game, window, Screen("TitleScene", TitleState.OPTION), "Return");
+        string? Bgm() => SaveSeeder.Read(data).GetValueOrDefault("vol_bgm");
+        // Right on the row presses its arrow: any change from the default 2 is the row's
+        for (int attempt = 0; attempt < 3 && Bgm() is null or "2"; attempt++)
+        {
+            Xdotool.Keys(window, "Right");
+            game.WaitUntil(() => Bgm() is not (null or "2"), TimeSpan.FromSeconds(5));
+        }
         var save = SaveSeeder.Read(data);
         Assert.True(save.TryGetValue("vol_bgm", out var bgm) && bgm != "2", "the music volume saved:\n" + string.Join(", ", save));
     }

@@ -2,6 +2,7 @@ using Korvanelle.Tests.Support;
 
 namespace Korvanelle.Tests.Window;
 
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class MainSceneWindowTests
 {
     private static readonly (int R, int G, int B) Plum = (0x4A, 0x2C, 0x40);

@@ -2,6 +2,7 @@ using Korvanelle.Tests.Support;
 
 namespace Korvanelle.Tests.Window;
 
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class MusicStreamWindowTests
 {
     // the title's first frames are the slowest of a start; the stage select keeps the title track

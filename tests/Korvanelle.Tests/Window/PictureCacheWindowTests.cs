@@ -3,6 +3,7 @@ using Korvanelle.Tests.Support;
 namespace Korvanelle.Tests.Window;
 
 /// <summary>The baked pictures and glyph atlas in the per-user cache folder, across real starts.</summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class PictureCacheWindowTests
 {
     private static readonly (int R, int G, int B) Coral = (0xFF, 0x7A, 0x8A);

@@ -2,33 +2,56 @@ using Korvanelle.Tests.Support;
 
 namespace Korvanelle.Tests.Window;
 
-public class ProbeWindowTests
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
+public class ProbeWindowTests : IClassFixture<ProbeWindowTests.ProbeRun>
 {
     private static readonly (int R, int G, int B) Plum = (0x4A, 0x2C, 0x40);
     private static readonly (int R, int G, int B) Coral = (0xFF, 0x7A, 0x8A);
 
-    [WindowFact]
-    public void Window_shows_text_and_picture_plays_a_click_and_letterboxes_after_resizing()
+    /// <summary>
+    /// One probe run, shared by the tests of this class: one reads its screenshots, the other what was heard,
+    /// and is skipped with the reason when no sound server answers.
+    /// </summary>
+    public sealed class ProbeRun
     {
-        var dir = TestPaths.NewTempDir("probe-shots");
+        private (string Dir, string Output, double[] Loudness)? _result;
+
+        public (string Dir, string Output, double[] Loudness) Get()
+        {
+            if (_result is { } done)
+                return done;
+            var dir = TestPaths.NewTempDir("probe-shots");
+            var script = $"""
+                40 shot {Path.Combine(dir, "a.png")}
+                60 tap -170 -190
+                80 tap -170 -190
+                100 resize 1600 900
+                130 shot {Path.Combine(dir, "b.png")}
+                140 resize 1600 1000
+                170 shot {Path.Combine(dir, "c.png")}
+                180 quit
+                """;
+            bool audio = ToolCheck.InCi || SinkRecorder.Available;
+            using var game = LaunchedGame.Start(TestPaths.NewTempDir("gamedata"), "--automation", GameProcess.WriteScript(script), "--verbose", "--first-scene", "ProbeScene");
+            using var rec = audio ? SinkRecorder.ForProcess(game.Pid, TimeSpan.FromSeconds(30)) : null;
+            int exit = game.WaitForExit(TimeSpan.FromSeconds(90));
+            var loudness = rec?.StopAndWindows() ?? Array.Empty<double>();
+            Assert.True(exit == 0, game.Output);
+            Assert.Contains("probe button clicked", game.Output);
+            _result = (dir, game.Output, loudness);
+            return _result.Value;
+        }
+    }
+
+    private readonly ProbeRun _run;
+
+    public ProbeWindowTests(ProbeRun run) => _run = run;
+
+    [WindowFact]
+    public void Window_shows_text_and_picture_takes_a_click_and_letterboxes_after_resizing()
+    {
+        var dir = _run.Get().Dir;
         string a = Path.Combine(dir, "a.png"), b = Path.Combine(dir, "b.png"), c = Path.Combine(dir, "c.png");
-        var script = $"""
-            40 shot {a}
-            60 tap -170 -190
-            80 tap -170 -190
-            100 resize 1600 900
-            130 shot {b}
-            140 resize 1600 1000
-            170 shot {c}
-            180 quit
-            """;
-        bool audio = ToolCheck.InCi || SinkRecorder.Available;
-        using var game = LaunchedGame.Start(TestPaths.NewTempDir("gamedata"), "--automation", GameProcess.WriteScript(script), "--verbose", "--first-scene", "ProbeScene");
-        using var rec = audio ? SinkRecorder.ForProcess(game.Pid, TimeSpan.FromSeconds(30)) : null;
-        int exit = game.WaitForExit(TimeSpan.FromSeconds(90));
-        var loudness = rec?.StopAndWindows() ?? Array.Empty<double>();
-        Assert.True(exit == 0, game.Output);
-        Assert.Contains("probe button clicked", game.Output);
 
         var first = ScreenImage.Load(a);
         Assert.Equal((960, 540), (first.Width, first.Height));
@@ -47,9 +70,14 @@ public class ProbeWindowTests
         Assert.Equal((1600, 1000), (tall.Width, tall.Height));
         Assert.True(tall.RowsBlack(0, 45) && tall.RowsBlack(955, 1000), "bars above and below");
         Assert.False(tall.RowsBlack(480, 520));
+    }
 
-        if (audio)
-            Assert.True(loudness.Max() > 0.01, $"the click was heard (peak window RMS {loudness.DefaultIfEmpty().Max():F4})");
+    [WindowFact("pactl", "parec", Sound = true)]
+    public void The_probe_buttons_click_is_heard()
+    {
+        var loudness = _run.Get().Loudness;
+        Assert.True(loudness.Length > 0, "the game's own stream was recorded");
+        Assert.True(loudness.Max() > 0.01, $"the click was heard (peak window RMS {loudness.DefaultIfEmpty().Max():F4})");
     }
 
     [WindowFact]

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Korvanelle.Tests.Window;
 
 /// <summary>The real window on a desktop scaled by 1, 1.5 and 2, as a high-DPI screen's settings scale it.</summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class ScaledWindowTests
 {
     private static readonly (int R, int G, int B) Yellow = (0xFF, 0xD4, 0x5C);

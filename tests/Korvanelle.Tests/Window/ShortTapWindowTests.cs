@@ -8,6 +8,7 @@ namespace Korvanelle.Tests.Window;
 /// Clicks and key taps whose press and release reach the game between two of its frames (a touchpad's
 /// tap-to-click, a remote desktop, a quick finger) act once each: never lost, never twice.
 /// </summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class ShortTapWindowTests
 {
     private readonly ITestOutputHelper _out;

@@ -2,6 +2,7 @@ using Korvanelle.Tests.Support;
 
 namespace Korvanelle.Tests.Window;
 
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class SoundWindowTests
 {
     // the first scene starts "velka_title"; taps on its button play "decide". The taps come late

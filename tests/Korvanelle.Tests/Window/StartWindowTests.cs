@@ -3,6 +3,7 @@ using Korvanelle.Tests.Support;
 namespace Korvanelle.Tests.Window;
 
 /// <summary>What a real start makes of the save before the title's first frames.</summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class StartWindowTests
 {
     // the save is read while the window is still opening: the size it keeps is applied once the window is there
