@@ -148,6 +148,7 @@ public sealed unsafe class DesktopHost : IDisposable
                     break;
             }
             ReportScreen();
+            World.Window.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             RaylibInput.Poll(World.Input, World.Screen);
             if (_tap is { } t)
             {

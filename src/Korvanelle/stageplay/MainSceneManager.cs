@@ -180,6 +180,7 @@ public sealed partial class MainSceneManager : Component
     {
         if (_director == null)
             return;
+        WatchWindow();
         float dt = Time.DeltaTime;
         switch (state)
         {
@@ -344,7 +345,12 @@ public sealed partial class MainSceneManager : Component
         return true;
     }
 
-    protected override void OnDestroy() => World.Platform.RemoveWantsToQuit(SaveAlbumOnQuit);
+    protected override void OnDestroy()
+    {
+        World.Platform.RemoveWantsToQuit(SaveAlbumOnQuit);
+        // the next scene starts on a running clock, whatever the window was doing when this one ended
+        World.Time.TimeScale = 1f;
+    }
 
     private void DevCheatKeys()
     {
