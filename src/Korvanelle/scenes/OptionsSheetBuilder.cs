@@ -33,7 +33,7 @@ public static class OptionsSheetBuilder
         Row(page, "BGM", 138);
         Row(page, "効果音", 80);
         Row(page, "画面サイズ", 22);
-        Row(page, "非アクティブ時", QuietRow);
+        Row(page, "非アクティブ", QuietRow);
         Row(page, "サウンド矯正", -98);
 
         sos.text_bgm_num = ValueBox(page, "text_bgm_num", 138);
