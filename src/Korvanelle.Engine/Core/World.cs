@@ -162,6 +162,7 @@ public sealed class World
     {
         Current = this;
         Time.Advance(dt);
+        Input.RepeatHeldDirections(Time.UnscaledDeltaTime);
         Dispatcher.Drain(this, Time.UnscaledNow);
         Scenes.TickLoading();
         Events.Process();
