@@ -33,11 +33,14 @@ public sealed class LaunchedGame : IDisposable
         }
     }
 
-    public static LaunchedGame Start(string dataDir, params string[] args)
+    public static LaunchedGame Start(string dataDir, params string[] args) => StartDll(GameProcess.GameDll, dataDir, args);
+
+    /// <summary>Another build of the game (a <see cref="GameCopy"/> with content of its own).</summary>
+    public static LaunchedGame StartDll(string gameDll, string dataDir, params string[] args)
     {
         ToolCheck.RequireDisplay();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(GameProcess.GameDll);
+        psi.ArgumentList.Add(gameDll);
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         psi.Environment["XDG_DATA_HOME"] = dataDir;
