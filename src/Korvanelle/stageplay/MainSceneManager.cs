@@ -331,7 +331,7 @@ public sealed partial class MainSceneManager : Component
     private void OpenFailedPanel()
     {
         state = MainState.TRYAGAIN;
-        World.Log.Info($"stage {Director?.selectedStageNumber} failed: {failCause}");
+        World.Log.Info($"stage {Director?.selectedStageNumber} lost: {failCause}");
         fuc.Set(failCause);
         _album?.SaveIfChanged();
         // a bankruptcy's check already played it in this frame

@@ -58,27 +58,36 @@ public class PlayerDesktopWindowTests
         return (r / n, g / n, b / n);
     }
 
+    // the plum outline of the top row's key left of that face: the keyboard is up, no sheet covers it
+    private static bool TopRowOutline(ScreenImage img)
+    {
+        for (int x = 300; x < 316; x++)
+            if (img.At(x, 355).R < 120)
+                return true;
+        return false;
+    }
+
     [WindowFact]
     public void When_time_runs_low_the_keyboards_bottom_row_is_as_clear_as_its_top_row()
     {
         var dll = GameCopy.WithStage0TimeLimit(8);
         var dir = ShotsDir("warning-shots");
         var script = new System.Text.StringBuilder();
-        for (int f = 500; f <= 900; f += 20)
+        for (int f = 400; f <= 1100; f += 20)
             script.Append(f).Append(" shot ").Append(Path.Combine(dir, $"f{f}.png")).Append('\n');
-        script.Append("905 quit\n");
+        script.Append("1105 quit\n");
         using var game = LaunchedGame.StartDll(dll, TestPaths.NewTempDir("warning-data"), "--stage", "0", "--verbose",
             "--automation", GameProcess.WriteScript(script.ToString()));
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
         int checkedShots = 0;
-        for (int f = 500; f <= 900; f += 20)
+        for (int f = 400; f <= 1100; f += 20)
         {
             var img = ScreenImage.Load(Path.Combine(dir, $"f{f}.png"));
             // the warning's glow along the left edge, and the keyboard still up and clear of any sheet (a cream key face in the top row)
             var edge = img.At(4, 270);
             var top = Face(img, 352);
             bool warning = edge.R > 200 && edge.G < 150;
-            if (!warning || top.G < 245 || top.B < 236)
+            if (!warning || top.G < 245 || top.B < 236 || !TopRowOutline(img))
                 continue;
             var bottom = Face(img, 508);
             _out.WriteLine($"frame {f}: bottom row face {bottom.R:F0},{bottom.G:F0},{bottom.B:F0}, top row {top.R:F0},{top.G:F0},{top.B:F0}");
@@ -89,10 +98,11 @@ public class PlayerDesktopWindowTests
         Assert.True(checkedShots > 0, "no frame showed the warning with the keyboard up:\n" + game.Log());
     }
 
+    // (minimising needs a window manager to ask, which the test display does not run: the headless tests hold it)
     [WindowFact("xdotool")]
     public void Another_window_taking_the_focus_stops_the_stage_clock_until_the_player_is_back()
     {
-        // four seconds to type: the focus leaves before they are over, and stays away much longer
+        // four seconds to type: the player leaves before they are over, and stays away much longer
         var dll = GameCopy.WithStage0TimeLimit(4);
         using var game = LaunchedGame.StartDll(dll, TestPaths.NewTempDir("away-data"), "--stage", "0", "--verbose");
         var window = Xdotool.FindWindow(game.Pid, "Korvanelle", TimeSpan.FromSeconds(30));
@@ -103,12 +113,12 @@ public class PlayerDesktopWindowTests
         Xdotool.FocusRoot();
         Assert.True(game.WaitForLog("window left in INPUT", TimeSpan.FromSeconds(5)), game.Log());
         Thread.Sleep(8000);
-        Assert.DoesNotContain("failed:", game.Log());
+        Assert.DoesNotContain("lost:", game.Log());
 
         Xdotool.Focus(window);
         Assert.True(game.WaitForLog("window back", TimeSpan.FromSeconds(5)), game.Log());
         // the clock runs on from where it stopped: the rest of the four seconds, then the time-up talk
-        Assert.True(game.WaitForLog("failed: TIMEUP", TimeSpan.FromSeconds(15)), game.Log());
+        Assert.True(game.WaitForLog("lost: TIMEUP", TimeSpan.FromSeconds(15)), game.Log());
     }
 
     [WindowFact("xdotool", "pactl", "parec", Sound = true)]
