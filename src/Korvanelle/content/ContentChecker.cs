@@ -54,6 +54,12 @@ public static class ContentChecker
                 warnings++;
         }
 
+        foreach (var issue in AnswerConsistency.Check(director.sad))
+        {
+            output.WriteLine(issue);
+            warnings++;
+        }
+
         foreach (var failure in host.Failures)
         {
             output.WriteLine("error " + failure.Source + ": " + failure.Stage + " failed: " + failure.Exception.Message);

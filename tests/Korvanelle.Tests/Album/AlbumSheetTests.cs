@@ -69,23 +69,29 @@ public sealed class AlbumSheetTests
     public void A_page_lists_found_words_with_their_marks_and_the_rest_as_unknown()
     {
         var f = Menu(1);
-        var rows = Answers(f, 0, 0);
+        // the stage's one present that is welcomed and then refused sits in one of its requests
+        int q = f.Director.sad[0].FindIndex(r => r.answers.Any(x => x.laterRefused));
+        var rows = Answers(f, 0, q);
         var welcomed = rows.First(r => r.accepted);
         var later = rows.First(r => r.laterRefused);
         var refused = rows.First(r => !r.accepted && !r.laterRefused);
-        SaveStore.SetString(AlbumKeys.For(0, 0), string.Join(",", later.key, welcomed.key, refused.key));
+        SaveStore.SetString(AlbumKeys.For(0, q), string.Join(",", later.key, welcomed.key, refused.key));
         var a = OpenAlbum(f);
+        f.Tap("bt_album_tab_" + q);
+        Assert.Equal(q, a.request);
 
-        var given = f.Director.sad[0][0].givenPart;
+        var given = f.Director.sad[0][q].givenPart;
         int total = f.Director.sad[0].Sum(r => r.answers.Select(x => x.key).Distinct().Count());
         Assert.Equal("みつけた言葉 3 / " + total, a.text_album_count!.Value);
         var chips = Chips(a);
-        Assert.Equal(rows.Select(r => r.key).Distinct().Count(), chips.Length);
+        int words = rows.Select(r => r.key).Distinct().Count();
+        // a request with more words than a page holds shows the first page
+        Assert.Equal(Math.Min(words, a.chips.Length), chips.Length);
         Assert.Contains($"{given}{welcomed.key}|{welcomed.reading}|ui/album_mark_welcomed", chips);
         Assert.Contains($"{given}{later.key}|{later.reading}|ui/album_mark_laterrefused", chips);
         Assert.Contains($"{given}{refused.key}|{refused.reading}|ui/album_mark_refused", chips);
         Assert.Equal(chips.Length - 3, chips.Count(c => c == given + AlbumWord.Unknown));
-        Assert.Equal($"3/{chips.Length}", a.tabs[0].text_count!.Value);
+        Assert.Equal($"3/{words}", a.tabs[q].text_count!.Value);
         Assert.Equal(f.Director.sad[0].Count, a.tabs.Count(t => t.Node.ActiveSelf));
     }
 

@@ -52,6 +52,8 @@ public class ShippedContentTests
     {
         var director = LoadShipped();
         Assert.All(director.sad[14], r => Assert.False(string.IsNullOrWhiteSpace(r.customText)));
+        // his own line replaces the banner, so a player could not know a request was lenient or oogiri
+        Assert.All(director.sad[14], r => Assert.False(r.isLenient || r.isOogiri));
         Assert.All(director.sad[16], r => Assert.True(r.isOogiri));
         Assert.DoesNotContain(director.sad.Take(4).SelectMany(x => x), r => r.isOogiri || r.isLenient);
     }
@@ -140,8 +142,23 @@ public class ShippedContentTests
         faults.AddRange(all.Where(x => x.Text.Contains('～')).Select(x => $"{x.Where}: ～ (U+FF5E) where 〜 (U+301C) is the house dash: {x.Text}"));
         faults.AddRange(all.Where(x => x.Text.Contains("！ ") || x.Text.Contains("？ ")).Select(x => $"{x.Where}: a space after ！ or ？: {x.Text}"));
         faults.AddRange(velka.Where(x => x.Text.Contains("わね") || x.Text.Contains("わよ")).Select(x => $"{x.Where}: Velka never says わね/わよ: {x.Text}"));
+        faults.AddRange(velka.Where(x => System.Text.RegularExpressions.Regex.IsMatch(x.Text, "のね(?:[。！？…〜]|$)|好きよ|失礼ね"))
+            .Select(x => $"{x.Where}: Velka ends with だよ/だね/じゃん, not のね/好きよ/失礼ね: {x.Text}"));
         faults.AddRange(quenby.Where(x => x.Text.Contains("もんね") || x.Text.Contains("だもん")).Select(x => $"{x.Where}: Quenby never says もんね/だもん: {x.Text}"));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void A_stage_keeps_at_most_one_present_that_is_welcomed_and_then_refused()
+    {
+        // the twist is the stage's spice; two of them, or one on the answer everybody tries, read as a trap
+        var director = LoadShipped();
+        var crowded = director.sad
+            .Select((requests, s) => (s, twists: requests.SelectMany(r => r.answers).Where(a => a.laterRefused).Select(a => a.reading).ToList()))
+            .Where(x => x.twists.Count > 1)
+            .Select(x => $"stage {x.s}: {string.Join(" ", x.twists)}")
+            .ToList();
+        Assert.Empty(crowded);
     }
 
     // the text a talk or reaction line types out; result comments have no codes

@@ -13,7 +13,8 @@ public class AlbumWindowTests
 
     /// <summary>
     /// A save three stages in: stage 1 with every welcomed answer found (its card's star lights up), and
-    /// stage 0's first request with a welcomed, a welcomed-then-refused and a refused word found.
+    /// stage 0's first request with two welcomed words and a refused one found (and a welcomed-then-refused
+    /// one where it has one).
     /// </summary>
     private static string SaveWithSomeWords()
     {
@@ -25,13 +26,10 @@ public class AlbumWindowTests
         for (int q = 0; q < stage1.Count; q++)
             SaveStore.SetString(AlbumKeys.For(1, q), string.Join(",", stage1[q].answers.Where(a => a.accepted).Select(a => a.key)));
         var first = f.Director.sad[0][0].answers;
-        var picked = new[]
-        {
-            first.First(a => a.accepted),
-            first.Where(a => a.accepted).Skip(1).First(),
-            first.First(a => a.laterRefused),
-            first.First(a => !a.accepted && !a.laterRefused),
-        };
+        // a stage keeps one welcomed-then-refused present, so the first request may have none
+        var picked = first.Where(a => a.accepted).Take(2)
+            .Concat(first.Where(a => a.laterRefused).Take(1))
+            .Concat(first.Where(a => !a.accepted && !a.laterRefused).Take(1));
         SaveStore.SetString(AlbumKeys.For(0, 0), string.Join(",", picked.Select(a => a.key)));
         SaveStore.Save();
         return root;
