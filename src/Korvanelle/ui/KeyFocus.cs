@@ -8,7 +8,9 @@ namespace Korvanelle;
 /// so the sheet on top is the only one in play, without any list per sheet. Arrows and Tab move the
 /// focus, Enter / Space / the pad's south button press it, the back key presses the back button of the
 /// sheet on top (<see cref="BackButtons"/>); an option row's Left / Right press its arrows, and Left /
-/// Right past the edge press the page arrows. Every press is what a tap on that control does.
+/// Right past the edge press the page arrows. Every press is what a tap on that control does. A sheet takes
+/// presses once it has come to rest (<see cref="FocusSettle"/>), and when it closes the focus goes back to
+/// the button it was opened from.
 /// </summary>
 public sealed class KeyFocus : Component
 {
