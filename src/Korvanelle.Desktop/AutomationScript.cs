@@ -81,13 +81,13 @@ public sealed class AutomationScript
                 break;
             case "resize":
                 int width = int.Parse(w[1], CultureInfo.InvariantCulture), height = int.Parse(w[2], CultureInfo.InvariantCulture);
-                if (DesktopHost.ResizeProblem(width, height) is { } problem)
+                if (host.ResizeProblem(width, height) is { } problem)
                     host.World.Log.Warn($"automation: resize {width} {height} refused: {problem}");
                 else
                     host.World.Screen.SetResolution(width, height, false);
                 break;
             case "fullscreen":
-                host.World.Screen.SetResolution(host.World.Screen.Width, host.World.Screen.Height, !host.World.Screen.IsFullScreen);
+                host.World.Screen.SetResolution(host.World.Screen.WindowedWidth, host.World.Screen.WindowedHeight, !host.World.Screen.IsFullScreen);
                 break;
             case "key":
                 if (Enum.TryParse<Key>(w[1], true, out var key))

@@ -7,7 +7,8 @@ namespace Korvanelle.Desktop;
 
 /// <summary>
 /// The desktop window: a resizable 960 × 540 window titled "Korvanelle" at 60 fps, the engine's frame
-/// loop, drawing, sound and input. Alt+Enter or F11 toggles full screen.
+/// loop, drawing, sound and input. Alt+Enter or F11 toggles full screen. Window sizes are the desktop's
+/// units (a 960 × 540 window is 1920 × 1080 pixels at a content scale of 2); everything else is pixels.
 /// </summary>
 public sealed unsafe class DesktopHost : IDisposable
 {
@@ -15,9 +16,14 @@ public sealed unsafe class DesktopHost : IDisposable
 
     /// <summary>
     /// No multisampling: everything drawn is a textured quad whose edges are soft in the picture itself,
-    /// and the flag costs a slower window opening and every frame's resolve.
+    /// and the flag costs a slower window opening and every frame's resolve. No high-DPI flag either: with
+    /// it raylib draws through a scale it sets once and never updates, mixing window units and pixels (at
+    /// a scale of 2 only a quarter of the picture showed); the host scales the window sizes itself.
     /// </summary>
-    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+
+    /// <summary>The smallest window, in desktop units.</summary>
+    public const int MinWidth = 480, MinHeight = 270;
 
     /// <summary>The picture the window icon is made of, and its size in pixels.</summary>
     public const string IconSprite = "velka/meter_0";
@@ -33,7 +39,11 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly RaylibRenderer _renderer;
     private readonly List<string> _shots = new();
     private Vector2? _tap;
+    // the windowed size in desktop units, and window units per desktop unit
     private int _windowedW = 960, _windowedH = 540;
+    private float _unitScale = 1f;
+    private int _largestW, _largestH, _monitor = -1;
+    private Vector2 _windowAt = new(float.NaN);
     private List<string>? _fontFallback;
 
     /// <param name="build">
@@ -49,6 +59,8 @@ public sealed unsafe class DesktopHost : IDisposable
         StartupPhases.Mark("display");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var log = earlyLog ?? new Logger();
+        // the library is loaded by now: its symbol table is read while the window opens
+        var glfw = Task.Run(HiddenGlfw.Find);
         _leaks = new NativeLeakTracker(platform);
         var cache = new CacheFolder(Path.Combine(platform.PersistentDataPath, "cache"), log);
         var fontPath = Path.Combine(assetRoot, "fonts", "MTLmr3m.ttf");
@@ -79,7 +91,9 @@ public sealed unsafe class DesktopHost : IDisposable
             ((IAsyncResult)world).AsyncWaitHandle.WaitOne();
             throw new WindowUnavailableException("cannot open a window: the window system refused it");
         }
-        Raylib.SetWindowMinSize(480, 270);
+        if (!glfw.GetAwaiter().GetResult() || !MouseButtonLog.Install())
+            log.Warn($"window system calls not reached ({HiddenGlfw.Problem ?? "no mouse callback"}): a click shorter than a frame may be lost");
+        _unitScale = UnitScale();
         Raylib.SetExitKey(KeyboardKey.Null);
         // vsync hints are ignored under some X servers; the target keeps the pace there
         Raylib.SetTargetFPS(60);
@@ -104,8 +118,9 @@ public sealed unsafe class DesktopHost : IDisposable
         _seen = new ScreenCull(World);
         World.Screen.ResolutionHandler = SetResolution;
         World.Screen.CaptureHandler = RequestScreenshot;
-        if (asked is { } size)
-            SetResolution(size.Width, size.Height, size.FullScreen);
+        // the window opened at 960 × 540 window units: now the size asked for, in the desktop's units
+        var size = asked ?? (960, 540, false);
+        SetResolution(size.Width, size.Height, size.FullScreen);
         ReportScreen();
         StartupPhases.Mark("host");
     }
@@ -149,13 +164,14 @@ public sealed unsafe class DesktopHost : IDisposable
             }
             ReportScreen();
             World.Window.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-            RaylibInput.Poll(World.Input, World.Screen);
+            // F11 and Alt+Enter toggle full screen and do nothing else
+            if (RaylibInput.Poll(World.Input, World.Screen))
+                SetResolution(_windowedW, _windowedH, !World.Screen.IsFullScreen);
             if (_tap is { } t)
             {
                 World.Input.SetPointer(t, true, true, false);
                 _tap = null;
             }
-            HandleFullScreenKeys();
             Automation?.Run(World.Time.FrameCount, this);
             Times?.Mark(FrameTimes.Phase.Input);
             long t0 = Stopwatch.GetTimestamp();
@@ -276,56 +292,112 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.SetWindowIcon(icon);
     }
 
-    private void HandleFullScreenKeys()
+    // window units per desktop unit: pixels on X11 and Windows, where they are the content scale; macOS counts in points already
+    private static float UnitScale()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            SetResolution(_windowedW, _windowedH, !World.Screen.IsFullScreen);
+        if (OperatingSystem.IsMacOS())
+            return 1f;
+        float s = Raylib.GetWindowScaleDPI().X;
+        return s is > 0.5f and < 8f ? s : 1f;
     }
 
+    private int Units(int desktop) => (int)MathF.Round(desktop * _unitScale);
+
+    /// <param name="width">Desktop units; in full screen the size the window takes when it is left.</param>
     private void SetResolution(int width, int height, bool fullScreen)
     {
-        // a window larger than the screen is the window manager's to clamp; a size below 1 crashes the backend
-        if (!fullScreen && WindowSize.Problem(width, height, 0, 0) is { } problem)
+        // a size below 1 crashes the backend
+        if (WindowSize.Problem(width, height, 0, 0) is { } problem)
         {
             World.Log.Warn($"window size {width}x{height} refused: {problem}");
             return;
         }
+        MeasureMonitor();
+        // too large for the monitor: as large as fits, at the same shape
+        if (!World.Screen.FitsWindow(width, height) && _largestW > 0)
+        {
+            float f = MathF.Min((float)_largestW / width, (float)_largestH / height);
+            World.Log.Info($"window size {width}x{height} does not fit the monitor ({_largestW}x{_largestH} at most)");
+            (width, height) = (Math.Max(MinWidth, (int)(width * f)), Math.Max(MinHeight, (int)(height * f)));
+        }
+        (_windowedW, _windowedH) = (width, height);
         bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (fullScreen != isFull)
-        {
-            if (fullScreen)
-            {
-                _windowedW = Raylib.GetScreenWidth();
-                _windowedH = Raylib.GetScreenHeight();
-            }
             Raylib.ToggleBorderlessWindowed();
-        }
         if (!fullScreen)
         {
-            _windowedW = width;
-            _windowedH = height;
-            Raylib.SetWindowSize(width, height);
+            Raylib.SetWindowMinSize(Units(MinWidth), Units(MinHeight));
+            Raylib.SetWindowSize(Units(width), Units(height));
+            Centre(Units(width), Units(height));
         }
         ReportScreen();
     }
 
-    /// <summary>Why a window size cannot be set on this screen (zero, negative, larger than the monitor); null when it can.</summary>
-    public static string? ResizeProblem(int width, int height)
+    // the window wholly inside its monitor's work area, frame included
+    private void Centre(int width, int height)
     {
-        int m = Raylib.GetCurrentMonitor();
-        return WindowSize.Problem(width, height, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        var (x, y, w, h) = WorkArea(Raylib.GetCurrentMonitor());
+        var (l, t, r, b) = HiddenGlfw.Frame();
+        int left = x + Math.Max(0, (w - width - l - r) / 2) + l;
+        int top = y + Math.Max(0, (h - height - t - b) / 2) + t;
+        Raylib.SetWindowPosition(left, top);
     }
+
+    private static (int X, int Y, int Width, int Height) WorkArea(int monitor)
+    {
+        if (HiddenGlfw.WorkArea(monitor) is { } work)
+            return work;
+        var at = Raylib.GetMonitorPosition(monitor);
+        return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
+
+    // the largest window the current monitor holds, in desktop units: read again when the window changes monitor or size
+    private void MeasureMonitor()
+    {
+        _monitor = Raylib.GetCurrentMonitor();
+        var (_, _, w, h) = WorkArea(_monitor);
+        var (l, t, r, b) = HiddenGlfw.Frame();
+        (_largestW, _largestH) = w > 0 && h > 0 ? ((int)((w - l - r) / _unitScale), (int)((h - t - b) / _unitScale)) : (0, 0);
+        World.Screen.ReportDesktop(ContentScale(), _windowedW, _windowedH, _largestW, _largestH);
+    }
+
+    private float ContentScale() => OperatingSystem.IsMacOS() ? (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth()) : _unitScale;
+
+    /// <summary>Why a window size (desktop units) cannot be set on this monitor (zero, negative, larger than its work area); null when it can.</summary>
+    public string? ResizeProblem(int width, int height) => WindowSize.Problem(width, height, _largestW, _largestH);
 
     private void ReportScreen()
     {
-        World.Screen.Report(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        World.Screen.Report(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), full);
+        float scale = UnitScale();
+        if (scale != _unitScale)
+        {
+            // moved to a monitor of another scale: the same size in the desktop's units there
+            _unitScale = scale;
+            if (!full)
+                SetResolution(_windowedW, _windowedH, false);
+        }
+        // a window resized by hand has the size it was given
+        if (!full && Raylib.IsWindowResized())
+            (_windowedW, _windowedH) = ((int)MathF.Round(Raylib.GetScreenWidth() / _unitScale), (int)MathF.Round(Raylib.GetScreenHeight() / _unitScale));
+        // asking for the monitor costs the window system a round trip: only when the window has moved
+        var at = Raylib.GetWindowPosition();
+        if (at != _windowAt)
+        {
+            _windowAt = at;
+            if (Raylib.GetCurrentMonitor() != _monitor)
+                MeasureMonitor();
+        }
+        World.Screen.ReportDesktop(ContentScale(), _windowedW, _windowedH, _largestW, _largestH);
     }
 
     private void TakeScreenshots()
     {
         Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
+        // the framebuffer as it is: raylib's own screenshot sizes it from window units and a scale
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var img = new Raylib_cs.Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         foreach (var path in _shots)
         {
             try

@@ -115,15 +115,40 @@ public sealed class InputState
         PointerHeld = held;
     }
 
-    public void PressKey(Key key)
+    /// <summary>
+    /// Alt, Ctrl or Super is held: a key pressed meanwhile is a shortcut of the desktop or the host
+    /// (Alt+Enter, Alt+Tab, Ctrl+Q), not a game key. Shift is not one: Shift+Tab moves the focus back.
+    /// </summary>
+    public bool ShortcutHeld
+        => _held[(int)Key.LeftAlt] || _held[(int)Key.RightAlt] || _held[(int)Key.LeftControl] || _held[(int)Key.RightControl]
+        || _held[(int)Key.LeftSuper] || _held[(int)Key.RightSuper];
+
+    public static bool IsShortcutModifier(Key key) => key is Key.LeftAlt or Key.RightAlt or Key.LeftControl or Key.RightControl
+        or Key.LeftSuper or Key.RightSuper;
+
+    /// <summary>A key goes down; false when it is part of a shortcut and so not a game key.</summary>
+    public bool PressKey(Key key)
     {
+        if (ShortcutHeld && !IsShortcutModifier(key))
+            return false;
         _pressed[(int)key] = true;
         _held[(int)key] = true;
+        return true;
     }
 
     public void ReleaseKey(Key key) => _held[(int)key] = false;
 
-    public void Type(char c) => _typed.Add(c);
+    /// <summary>
+    /// A typed character. With Ctrl, Super or the left Alt held it is a shortcut and dropped; the right Alt
+    /// is AltGr on many layouts, which types characters.
+    /// </summary>
+    public void Type(char c)
+    {
+        if (_held[(int)Key.LeftAlt] || _held[(int)Key.LeftControl] || _held[(int)Key.RightControl]
+            || _held[(int)Key.LeftSuper] || _held[(int)Key.RightSuper])
+            return;
+        _typed.Add(c);
+    }
 
     internal void EndFrame()
     {

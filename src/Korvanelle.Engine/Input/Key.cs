@@ -10,5 +10,6 @@ public enum Key
     /// <summary>The Android back key; Escape and the mouse's back button on desktop map to it too.</summary>
     Back,
     Tab, LeftShift, RightShift,
+    LeftControl, RightControl, LeftSuper, RightSuper,
     Count,
 }

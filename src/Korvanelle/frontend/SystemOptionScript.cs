@@ -17,6 +17,9 @@ public sealed class SystemOptionScript : UISheetBaseClass
     public const string QuietOnText = "音を消す";
     public const string QuietOffText = "音を鳴らす";
 
+    /// <summary>The size row in full screen, before the size the window returns to.</summary>
+    public const string FullScreenPrefix = "全画面\n戻すと";
+
     private const int MaxVolumeStep = 3;
 
     public OptionState state;
@@ -32,6 +35,8 @@ public sealed class SystemOptionScript : UISheetBaseClass
     public UISheetBaseClass? sheet_notice;
     public Text? text_notice_notice;
     public Action? closeFunc;
+    private (int W, int H, bool Full) _shownScreen;
+    private float _rowFontSize;
 
     public override void Prepare() => state = OptionState.NONE;
 
@@ -81,11 +86,18 @@ public sealed class SystemOptionScript : UISheetBaseClass
         int count = player.ScRes.Count;
         if (count == 0)
             return;
-        int index = player.ScreenResolution + step;
-        if (index >= count)
-            index = 0;
-        else if (index < 0)
-            index = count - 1;
+        // a size the monitor cannot hold is not offered; the smallest always is
+        int index = player.ScreenResolution;
+        for (int tries = 0; tries < count; tries++)
+        {
+            index += step;
+            if (index >= count)
+                index = 0;
+            else if (index < 0)
+                index = count - 1;
+            if (index == 0 || World.Screen.FitsWindow(player.ScRes[index].a, player.ScRes[index].b))
+                break;
+        }
         player.ScreenResolution = index;
         player.ChangeScreenResolusion();
         SaveStore.SetInt(SaveKeys.ScreenResolution, index);
@@ -202,7 +214,12 @@ public sealed class SystemOptionScript : UISheetBaseClass
             text_quiet_num.Value = player.quietWhenAway ? QuietOnText : QuietOffText;
         bool android = World.Platform.Current == RuntimePlatform.Android;
         if (text_screen_num != null)
-            text_screen_num.Value = android ? AndroidScreenText : ResolutionText(player);
+        {
+            if (android)
+                text_screen_num.Value = AndroidScreenText;
+            else
+                ShowScreenRow(text_screen_num);
+        }
         cur_screen_l?.SetVisible(!android);
         cur_screen_r?.SetVisible(!android);
         if (text_androidse_notice != null)
@@ -210,13 +227,27 @@ public sealed class SystemOptionScript : UISheetBaseClass
         bt_androidse?.SetVisible(android);
     }
 
-    private static string ResolutionText(MasterPlayerData player)
+    /// <summary>The size in effect: the window's own (resized by hand too), or in full screen the size it returns to.</summary>
+    private void ShowScreenRow(Text row)
     {
-        int i = player.ScreenResolution;
-        if (i < 0 || i >= player.ScRes.Count)
-            return "";
-        var size = player.ScRes[i];
-        return size.a + "×" + size.b;
+        var screen = World.Screen;
+        _shownScreen = (screen.WindowedWidth, screen.WindowedHeight, screen.IsFullScreen);
+        var size = screen.WindowedWidth + "×" + screen.WindowedHeight;
+        if (_rowFontSize == 0)
+            _rowFontSize = row.FontSize;
+        // the full-screen text takes two lines, which fit the row a size smaller
+        row.FontSize = screen.IsFullScreen ? MathF.Round(_rowFontSize * 0.72f) : _rowFontSize;
+        row.Value = screen.IsFullScreen ? FullScreenPrefix + size : size;
+    }
+
+    // F11, Alt+Enter or a hand on the window's border change the size while the sheet is open
+    protected override void Update()
+    {
+        base.Update();
+        var screen = World.Screen;
+        if (text_screen_num != null && state != OptionState.NONE && World.Platform.Current != RuntimePlatform.Android
+            && _shownScreen != (screen.WindowedWidth, screen.WindowedHeight, screen.IsFullScreen))
+            ShowScreenRow(text_screen_num);
     }
 
     private static string StepText(int step) => step == 0 ? MutedText : step.ToString(System.Globalization.CultureInfo.InvariantCulture);

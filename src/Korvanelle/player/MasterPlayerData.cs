@@ -75,14 +75,15 @@ public sealed class MasterPlayerData : Singleton<MasterPlayerData>
         _ => 1.0f,
     };
 
+    /// <summary>The chosen size for the window; in full screen it is the size the window takes when full screen is left.</summary>
     public void ChangeScreenResolusion()
     {
-        if (World.Screen.IsFullScreen || World.Platform.Current == RuntimePlatform.Android)
+        if (World.Platform.Current == RuntimePlatform.Android)
             return;
         if (ScreenResolution < 0 || ScreenResolution >= ScRes.Count)
             return;
         var size = ScRes[ScreenResolution];
-        World.Screen.SetResolution(size.a, size.b, false);
+        World.Screen.SetResolution(size.a, size.b, World.Screen.IsFullScreen);
     }
 
     public void SetOnGame(bool value)

@@ -1,9 +1,12 @@
+using Xunit.Sdk;
+
 namespace Korvanelle.Tests.Support;
 
 /// <summary>
 /// A test that needs a real window, and maybe outside tools or the sound server: skipped, with the reason,
 /// when one is missing; under CI=true it runs and fails instead.
 /// </summary>
+[XunitTestCaseDiscoverer("Korvanelle.Tests.Support.ReasonedFactDiscoverer", "Korvanelle.Tests")]
 public sealed class WindowFactAttribute : FactAttribute
 {
     private readonly string[] _tools;

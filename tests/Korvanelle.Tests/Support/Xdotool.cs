@@ -22,6 +22,16 @@ public static partial class Xdotool
         return null;
     }
 
+    /// <summary>The screen's size in pixels.</summary>
+    public static (int Width, int Height) ScreenSize()
+    {
+        var r = Run("getdisplaygeometry");
+        var parts = r.Output.Split(' ', '\n', StringSplitOptions.RemoveEmptyEntries);
+        if (r.ExitCode != 0 || parts.Length < 2)
+            throw new InvalidOperationException("xdotool getdisplaygeometry: " + r.Output);
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
     /// <summary>The window's position on the screen and its size, in pixels.</summary>
     public static (int X, int Y, int Width, int Height) Geometry(string window)
     {
@@ -43,6 +53,33 @@ public static partial class Xdotool
             "mousedown", "1", "sleep", "0.1", "mouseup", "1");
         if (r.ExitCode != 0)
             throw new InvalidOperationException("xdotool click failed: " + r.Output);
+    }
+
+    /// <summary>
+    /// A click as a touchpad's tap or a remote desktop sends it: the press and the release back to back,
+    /// so both reach the game between two of its frames.
+    /// </summary>
+    public static void Tap(string window, int screenX, int screenY)
+    {
+        var r = Run("windowraise", window, "mousemove", "--sync", screenX.ToString(), screenY.ToString(), "click", "1");
+        if (r.ExitCode != 0)
+            throw new InvalidOperationException("xdotool click failed: " + r.Output);
+    }
+
+    /// <summary>Focuses the window and taps each key with its press and release back to back (X key names, "alt+Return" for a chord).</summary>
+    public static void QuickKeys(string window, params string[] keys) => KeysApart(window, 0, keys);
+
+    /// <summary>
+    /// Key taps a few milliseconds apart, within one frame of the game. (Two presses of one key in the
+    /// same millisecond are one to the window system's input method, which repeats presses that way.)
+    /// </summary>
+    public static void KeysApart(string window, int milliseconds, params string[] keys)
+    {
+        var args = new List<string> { "windowfocus", "--sync", window, "key", "--delay", milliseconds.ToString() };
+        args.AddRange(keys);
+        var r = Run(args.ToArray());
+        if (r.ExitCode != 0)
+            throw new InvalidOperationException("xdotool key failed: " + r.Output);
     }
 
     /// <summary>Focuses the window and sends key presses (X key names: "Down", "Return", "n"), a tenth of a second apart.</summary>
