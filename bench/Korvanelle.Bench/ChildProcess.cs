@@ -36,6 +36,23 @@ public static class ChildProcess
 
     public static string BenchDll => Path.Combine(AppContext.BaseDirectory, "Korvanelle.Bench.dll");
 
+    /// <summary>The bare window, a program of its own built beside the benchmark (same configuration), in its own folder.</summary>
+    public static string BareDll
+    {
+        get
+        {
+            var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+            var sep = Path.DirectorySeparatorChar;
+            var folder = here.Replace($"{sep}Korvanelle.Bench{sep}bin{sep}", $"{sep}Korvanelle.BareWindow{sep}bin{sep}", StringComparison.Ordinal);
+            var dll = Path.Combine(folder, "Korvanelle.BareWindow.dll");
+            return File.Exists(dll) ? dll : throw new FileNotFoundException("the bare window is not built beside the benchmark", dll);
+        }
+    }
+
+    /// <summary>The bare window's arguments for a mode: the game window's flags go with them, so both open the same window.</summary>
+    public static string[] Bare(string mode, params string[] rest)
+        => [BareDll, mode, ((uint)Korvanelle.Desktop.DesktopHost.WindowFlags).ToString(System.Globalization.CultureInfo.InvariantCulture), .. rest];
+
     /// <summary>A fresh, empty data folder (XDG_DATA_HOME) for one run.</summary>
     public static string NewDataDir(string tag)
     {
@@ -63,6 +80,8 @@ public static class ChildProcess
         if (env != null)
             foreach (var (k, v) in env)
                 psi.Environment[k] = v;
+        // the child counts its times from this moment, on the clock every process shares
+        psi.Environment["KORVANELLE_BENCH_T0"] = Stopwatch.GetTimestamp().ToString(System.Globalization.CultureInfo.InvariantCulture);
         return Process.Start(psi)!;
     }
 
@@ -71,6 +90,10 @@ public static class ChildProcess
         using var p = Start(arguments, env);
         return Collect(p, timeoutSeconds);
     }
+
+    /// <summary>Milliseconds from the start handed to a child (its KORVANELLE_BENCH_T0) until now.</summary>
+    private static double SinceStart(Process p)
+        => (Stopwatch.GetTimestamp() - long.Parse(p.StartInfo.Environment["KORVANELLE_BENCH_T0"]!, System.Globalization.CultureInfo.InvariantCulture)) * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>Reads the process's output to its end and keeps the "NAME number" lines.</summary>
     public static Dictionary<string, double> Collect(Process p, int timeoutSeconds)
@@ -86,6 +109,8 @@ public static class ChildProcess
         }
         if (!p.WaitForExit(timeoutSeconds * 1000))
             p.Kill(true);
+        else
+            found["EXITED_MS"] = SinceStart(p);
         _ = err.Result;
         return found;
     }

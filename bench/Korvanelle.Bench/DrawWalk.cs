@@ -13,7 +13,8 @@ public sealed class DrawWalk
     private readonly List<Graphic> _graphics = new();
     private readonly Stopwatch _sw = new();
 
-    public List<double> Micros { get; } = new();
+    // room for a whole measurement, so the list never grows inside a measured frame
+    public List<double> Micros { get; } = new(2 * FrameBench.Frames);
     public int Items { get; private set; }
     public int Graphics { get; private set; }
     public int Glyphs { get; private set; }

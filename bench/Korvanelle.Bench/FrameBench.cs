@@ -40,7 +40,10 @@ public static class FrameBench
         Console.WriteLine($"  draw walk alone: median {Stats.Median(walk.Micros):F1} µs, p95 {Stats.Percentile(walk.Micros, 0.95):F1} µs ({walk.Items} draw items, {walk.Graphics} graphics, {walk.Glyphs} glyph quads)");
 
         RobotPlay();
-        return input.Frames.Count == Frames && reaction.Frames.Count == Frames ? 0 : 1;
+        // the check: a steady frame (typing, or a reaction talked out and waited on) allocates nothing
+        int allocating = input.Bytes.Count(b => b > 0) + reaction.Bytes.Count(b => b > 0) + draw.Bytes.Count(b => b > 0);
+        Console.WriteLine($"steady frames (INPUT, ANSWER with its talk): {allocating} of {input.Bytes.Count + reaction.Bytes.Count + draw.Bytes.Count} allocated (goal 0)");
+        return input.Frames.Count == Frames && reaction.Frames.Count == Frames && allocating == 0 ? 0 : 1;
     }
 
     private sealed record Game(HeadlessHost Host, MainSceneManager Main);

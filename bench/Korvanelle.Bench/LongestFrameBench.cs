@@ -1,5 +1,3 @@
-using Korvanelle.Desktop;
-
 namespace Korvanelle.Bench;
 
 /// <summary>
@@ -20,25 +18,10 @@ public static class LongestFrameBench
         """;
 
     private const int BareFrames = 2500;
-    private const int BareLayers = 4;
 
-    /// <summary>The bare window's side of the comparison, in a process of its own.</summary>
-    public static int RunBare()
-    {
-        var changes = new Dictionary<int, string>();
-        foreach (var line in Script.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            int space = line.IndexOf(' ');
-            changes[int.Parse(line[..space], System.Globalization.CultureInfo.InvariantCulture)] = line[(space + 1)..];
-        }
-        var times = new FrameTimes();
-        BareWindow.PlayWindowChanges(changes, BareFrames, BareLayers, times);
-        foreach (var line in times.Report())
-            Console.WriteLine(line);
-        return 0;
-    }
+    private static string[] ScriptLines => Script.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    public static int Run(int runs)
+    public static int Run(int runs, bool busy = false)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -52,6 +35,7 @@ public static class LongestFrameBench
         var bareSlow = new List<double>();
         double at = 0;
         string phases = "";
+        using var load = busy ? new BusyMachine() : null;
         for (int i = 0; i < runs; i++)
         {
             var data = ChildProcess.NewDataDir("longest");
@@ -68,16 +52,16 @@ public static class LongestFrameBench
             }
             longest.Add(ms);
             slow.Add(MemoryBench.Get(g, "SLOW_FRAMES"));
-            var b = ChildProcess.Run([ChildProcess.BenchDll, "bare-changes"], timeoutSeconds: 120);
+            var b = ChildProcess.Run(ChildProcess.Bare("changes", [BareFrames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. ScriptLines]), timeoutSeconds: 120);
             if (b.TryGetValue("LONGEST_FRAME_MS", out var bms))
             {
                 bareLongest.Add(bms);
                 bareSlow.Add(MemoryBench.Get(b, "SLOW_FRAMES"));
             }
         }
-        Console.WriteLine($"longest frame of a full play (scene changes, sheets, a resize, a full-screen toggle): {longest.DefaultIfEmpty(double.NaN).Max():F0} ms (frame {at:F0}); "
+        Console.WriteLine($"longest frame of a full play (scene changes, sheets, a resize, a full-screen toggle{(busy ? $"; {load!.Threads} of {Environment.ProcessorCount} cores kept busy" : "")}), timed at the swaps: {longest.DefaultIfEmpty(double.NaN).Max():F0} ms (frame {at:F0}); "
             + $"{phases}; frames over 50 ms: {Stats.Median(slow):F0} (median of {runs}); "
-            + $"bare window, same resizes and toggle, {BareLayers} window-sized layers: longest {bareLongest.DefaultIfEmpty(double.NaN).Max():F0} ms, over 50 ms: {Stats.Median(bareSlow):F0}");
+            + $"bare window, same resizes and toggle, 4 window-sized layers: longest {bareLongest.DefaultIfEmpty(double.NaN).Max():F0} ms, over 50 ms: {Stats.Median(bareSlow):F0}");
         return longest.Count == runs ? 0 : 1;
     }
 }

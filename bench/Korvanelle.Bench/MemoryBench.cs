@@ -32,7 +32,7 @@ public static class MemoryBench
             }
             if (Play(["--automation", big]).TryGetValue("PEAK_RSS_KB", out var kbBig))
                 large.Add(kbBig);
-            if (ChildProcess.Run([ChildProcess.BenchDll, "minimal"]).TryGetValue("PEAK_RSS_KB", out var mkb))
+            if (ChildProcess.Run(ChildProcess.Bare("one-frame")).TryGetValue("PEAK_RSS_KB", out var mkb))
                 bare.Add(mkb);
         }
         double sm = Stats.Median(small) / 1024, lm = Stats.Median(large) / 1024, bm = Stats.Median(bare) / 1024;

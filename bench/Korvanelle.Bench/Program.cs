@@ -1,16 +1,13 @@
 using Korvanelle.Bench;
 
-// dotnet run -c Release --project bench/Korvanelle.Bench -- [all|content|frames|startup|memory|longest|music] [runs]
-// (runs: start-ups and content loads, 7 by default; window plays and music recordings, 1 by default)
+// dotnet run -c Release --project bench/Korvanelle.Bench -- [all|content|frames|startup|memory|longest|music|busy] [runs]
+// (runs: start-ups and content loads, 9 by default; window plays and music recordings, 1 by default)
+// busy: start-up and the longest frame again, with the benchmark keeping half the cores busy
 var mode = args.Length > 0 ? args[0] : "all";
-int runs = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 7;
+int runs = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 9;
 int plays = args.Length > 1 ? runs : 1;
 switch (mode)
 {
-    case "minimal":
-        return MinimalWindow.Run();
-    case "bare-changes":
-        return LongestFrameBench.RunBare();
     case "startup":
         return StartupBench.Run(runs);
     case "content":
@@ -23,6 +20,8 @@ switch (mode)
         return LongestFrameBench.Run(plays);
     case "music":
         return MusicBench.Run(plays);
+    case "busy":
+        return StartupBench.Run(runs, busy: true) | LongestFrameBench.Run(1, busy: true);
     case "all":
         int code = ContentBench.Run(runs);
         code |= FrameBench.Run();
@@ -30,8 +29,10 @@ switch (mode)
         code |= MemoryBench.Run(1);
         code |= LongestFrameBench.Run(1);
         code |= MusicBench.Run(1);
+        code |= StartupBench.Run(runs, busy: true);
+        code |= LongestFrameBench.Run(1, busy: true);
         return code;
     default:
-        Console.Error.WriteLine("modes: all, content, frames, startup, memory, longest, music");
+        Console.Error.WriteLine("modes: all, content, frames, startup, memory, longest, music, busy");
         return 2;
 }

@@ -1,25 +1,29 @@
 namespace Korvanelle.Bench;
 
 /// <summary>
-/// Process start to the first drawn title frame, with the glyph cache warm and cold (a first start
-/// ever), each next to a bare Raylib-cs window, in the same session: for the build beside the benchmark
-/// (`dotnet Korvanelle.dll`, its own assemblies precompiled by the Release build) and for the published form players get (ReadyToRun,
-/// self-contained, started by its own executable). All run without a sound server: opening and closing
-/// a sound device costs a random 0.1–1.8 s here, more than the game's own work.
+/// Start to the first shown title frame (timed right after its buffer swap, from a time stamp the benchmark
+/// takes just before it starts the process), with the glyph cache warm and cold (a first start ever), the
+/// process's CPU time by then, and the quit (its last frame to the process's end, after a quit at frame 3),
+/// each beside the bare window: game and bare alternate, and every figure is the median of the runs, the
+/// ratio the median of each round's ratio, so a load that comes and goes falls on both sides. For the
+/// build beside the benchmark (`dotnet Korvanelle.dll`, its own assemblies precompiled by the Release
+/// build) and for the published form players get (ReadyToRun, self-contained, started by its own
+/// executable). All run without a sound server: opening and closing a sound device costs a random
+/// 0.1–1.8 s here, more than the game's own work.
 /// </summary>
 public static class StartupBench
 {
-    public static int Run(int runs)
+    public static int Run(int runs, bool busy = false)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("startup: skipped (no DISPLAY)");
             return 0;
         }
-        int code = Measure("startup", ChildProcess.GameDll, runs);
         // a game named by KORVANELLE_BENCH_GAME is measured alone
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("KORVANELLE_BENCH_GAME")))
-            return code;
+            return Measure($"startup of {ChildProcess.GameDll}", ChildProcess.GameDll, runs, busy);
+        int code = Measure("startup", ChildProcess.GameDll, runs, busy);
         var published = Path.Combine(Path.GetTempPath(), $"korvanelle-bench-published-{Environment.ProcessId}");
         try
         {
@@ -28,7 +32,7 @@ public static class StartupBench
                 Console.WriteLine("startup, published build: skipped (dotnet publish failed)");
                 return code;
             }
-            return code | Measure("startup, published ReadyToRun build", exe, runs);
+            return code | Measure("startup, published ReadyToRun build", exe, runs, busy);
         }
         finally
         {
@@ -53,7 +57,7 @@ public static class StartupBench
         return p.ExitCode == 0 && File.Exists(exe) ? exe : null;
     }
 
-    private static int Measure(string label, string gamePath, int runs)
+    private static int Measure(string label, string gamePath, int runs, bool busy)
     {
         var script = ChildProcess.Script("quit", "3 quit\n");
         var warmData = ChildProcess.NewDataDir("startup-warm");
@@ -64,38 +68,67 @@ public static class StartupBench
         var warm = new Phases();
         var cold = new Phases();
         var bare = new Phases();
-        for (int i = 0; i < runs; i++)
-        {
-            warm.Add(ChildProcess.Run(game, env: env(warmData)));
-            var coldData = ChildProcess.NewDataDir("startup-cold");
-            cold.Add(ChildProcess.Run(game, env: env(coldData)));
-            Directory.Delete(coldData, true);
-            bare.Add(ChildProcess.Run([ChildProcess.BenchDll, "minimal"], env: env(warmData)));
-        }
+        using (busy ? new BusyMachine() : null)
+            for (int i = 0; i < runs; i++)
+            {
+                bare.Add(ChildProcess.Run(ChildProcess.Bare("one-frame"), env: env(warmData)));
+                warm.Add(ChildProcess.Run(game, env: env(warmData)));
+                var coldData = ChildProcess.NewDataDir("startup-cold");
+                cold.Add(ChildProcess.Run(game, env: env(coldData)));
+                Directory.Delete(coldData, true);
+            }
         Directory.Delete(warmData, true);
-        double wm = Stats.Median(warm.Total), cm = Stats.Median(cold.Total), bm = Stats.Median(bare.Total);
-        Console.WriteLine($"{label} (no sound server, median of {runs}): bare Raylib-cs window {bm:F0} ms; game, glyph cache warm {wm:F0} ms, ratio {wm / bm:F2}; "
-            + $"first start ever (no cache) {cm:F0} ms, ratio {cm / bm:F2}");
-        Console.WriteLine("  where the time goes (median ms of each step): bare " + bare.Breakdown());
-        Console.WriteLine("  warm " + warm.Breakdown());
+        var b = bare.Median;
+        var w = warm.Median;
+        var c = cold.Median;
+        var load = busy ? $", {Math.Max(1, Environment.ProcessorCount / 2)} of {Environment.ProcessorCount} cores kept busy by the benchmark" : "";
+        Console.WriteLine($"{label} (no sound server{load}, {runs} rounds of bare/warm/cold, medians): first shown frame: bare Raylib-cs window {b.First:F0} ms; "
+            + $"game, glyph cache warm {w.First:F0} ms, ratio {Ratio(warm, bare, r => r.First):F2}; first start ever (no cache) {c.First:F0} ms, ratio {Ratio(cold, bare, r => r.First):F2}");
+        Console.WriteLine($"  CPU time by the first frame: bare {b.Cpu:F0} ms; warm {w.Cpu:F0} ms, ratio {Ratio(warm, bare, r => r.Cpu):F2}; "
+            + $"first start {c.Cpu:F0} ms, ratio {Ratio(cold, bare, r => r.Cpu):F2}. Quit, last frame to the process's end: bare {b.Quit:F0} ms; game (quit at frame 3) {w.Quit:F0} ms");
+        Console.WriteLine("  where the time goes (median ms of each step): warm " + warm.Breakdown());
         Console.WriteLine("  first start " + cold.Breakdown());
-        return warm.Total.Count == runs && cold.Total.Count == runs && bare.Total.Count == runs ? 0 : 1;
+        return warm.Runs.Count == runs && cold.Runs.Count == runs && bare.Runs.Count == runs ? 0 : 1;
     }
 
-    /// <summary>The first-frame times of several runs, and the steps of each (the STARTUP_*_MS marks, in order).</summary>
+    // the median of each round's ratio: the rounds that failed on either side are left out
+    private static double Ratio(Phases game, Phases bare, Func<Round, double> figure)
+    {
+        var ratios = new List<double>();
+        for (int i = 0; i < Math.Min(game.Runs.Count, bare.Runs.Count); i++)
+            if (game.Runs[i] is { } g && bare.Runs[i] is { } b)
+                ratios.Add(figure(g) / figure(b));
+        return Stats.Median(ratios);
+    }
+
+    private sealed record Round(double First, double Cpu, double Quit);
+
+    /// <summary>The figures of several runs (null where a run printed no first frame), and the steps of each (the STARTUP_*_MS marks, in order).</summary>
     private sealed class Phases
     {
-        public List<double> Total { get; } = new();
+        public List<Round?> Runs { get; } = new();
         private readonly List<double> _jitMs = new();
         private readonly List<double> _jitMethods = new();
         private readonly List<string> _order = new();
         private readonly Dictionary<string, List<double>> _steps = new();
 
+        public Round Median
+        {
+            get
+            {
+                var ok = Runs.OfType<Round>().ToList();
+                return new Round(Stats.Median(ok.Select(r => r.First).ToList()), Stats.Median(ok.Select(r => r.Cpu).ToList()), Stats.Median(ok.Select(r => r.Quit).ToList()));
+            }
+        }
+
         public void Add(Dictionary<string, double> printed)
         {
             if (!printed.TryGetValue("FIRST_FRAME_MS", out var total))
+            {
+                Runs.Add(null);
                 return;
-            Total.Add(total);
+            }
+            Runs.Add(new Round(total, MemoryBench.Get(printed, "CPU_MS"), MemoryBench.Get(printed, "EXITED_MS") - MemoryBench.Get(printed, "LAST_FRAME_MS")));
             if (printed.TryGetValue("JIT_MS", out var jit) && printed.TryGetValue("JIT_METHODS", out var methods))
             {
                 _jitMs.Add(jit);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.IO.Compression;
 using System.Runtime.InteropServices;
 using Korvanelle.Engine;
 using Raylib_cs;
@@ -15,7 +16,8 @@ namespace Korvanelle.Desktop;
 public sealed unsafe class ArtCache
 {
     private const int Magic = 0x5850564B; // "KVPX"
-    private const int Version = 1;
+    // 2: the pixel rows zlib-compressed
+    private const int Version = 2;
     private const int HeaderBytes = 32;
 
     /// <summary>The variant name of the window icon at a size, in the cache and among the shipped pictures.</summary>
@@ -96,20 +98,17 @@ public sealed unsafe class ArtCache
             return _shipped?.TryReadInto(sprite.Name, variant, path, w, h, target.Data + ((long)y * target.Width + x) * 4, target.Width * 4L) == true;
         try
         {
-            using var handle = File.OpenHandle(file);
-            if (!HeaderMatches(handle, w, h, length, stamp))
+            using var z = OpenPixels(file, w, h, length, stamp);
+            if (z == null)
                 return false;
             int row = w * 4;
             for (int r = 0; r < h; r++)
-            {
-                var dest = new Span<byte>(target.Data + ((long)(y + r) * target.Width + x) * 4, row);
-                if (RandomAccess.Read(handle, dest, HeaderBytes + (long)r * row) != row)
-                    return false;
-            }
+                z.ReadExactly(new Span<byte>(target.Data + ((long)(y + r) * target.Width + x) * 4, row));
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
+            // a file cut short or damaged reads as not baked: the picture is made again
             return false;
         }
     }
@@ -185,11 +184,16 @@ public sealed unsafe class ArtCache
         });
     }
 
-    public void StopBackgroundBake()
+    /// <summary>
+    /// Stops the background bake, waiting for the picture in hand at most <paramref name="waitMs"/>: past
+    /// that the thread ends on its own at the next picture (a background thread, so it holds no quit up;
+    /// a cache file cut off then is only a temporary file, never a damaged picture).
+    /// </summary>
+    public void StopBackgroundBake(int waitMs = Timeout.Infinite)
     {
         _bakeAll?.Cancel();
-        _bakeThread?.Join();
-        _bakeAll?.Dispose();
+        if (_bakeThread?.Join(waitMs) != false)
+            _bakeAll?.Dispose();
         _bakeAll = null;
         _bakeThread = null;
     }
@@ -210,7 +214,7 @@ public sealed unsafe class ArtCache
                 {
                     size = ResourceStore.ReadSvgSize(path);
                 }
-                catch (System.Xml.XmlException)
+                catch (InvalidDataException)
                 {
                     continue; // reported when a scene asks for it
                 }
@@ -258,11 +262,13 @@ public sealed unsafe class ArtCache
         Interlocked.Increment(ref _rasterised);
         if (!premultiplied)
             Unpremultiply(pixels);
+        // compressed as the shipped art is, at the fastest level: a full-screen picture is tens of MB raw
         _folder.Write(name, s =>
         {
             Span<int> head = [Magic, Version, w, h, (int)length, (int)(length >> 32), (int)stamp, (int)(stamp >> 32)];
             s.Write(MemoryMarshal.AsBytes(head));
-            s.Write(pixels.Span);
+            using var z = new ZLibStream(s, CompressionLevel.Fastest, leaveOpen: true);
+            z.Write(pixels.Span);
         });
         return pixels;
     }
@@ -271,8 +277,8 @@ public sealed unsafe class ArtCache
     {
         try
         {
-            using var handle = File.OpenHandle(file);
-            return HeaderMatches(handle, w, h, length, stamp);
+            using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            return HeaderMatches(f, w, h, length, stamp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -281,41 +287,39 @@ public sealed unsafe class ArtCache
     }
 
     // the size, and the length and time of the SVG it was baked from
-    private static bool HeaderMatches(Microsoft.Win32.SafeHandles.SafeFileHandle handle, int w, int h, long length, long stamp)
+    private static bool HeaderMatches(Stream f, int w, int h, long length, long stamp)
     {
-        if (RandomAccess.GetLength(handle) != HeaderBytes + (long)w * h * 4)
-            return false;
         Span<int> head = stackalloc int[8];
-        return RandomAccess.Read(handle, MemoryMarshal.AsBytes(head), 0) == HeaderBytes
+        return f.ReadAtLeast(MemoryMarshal.AsBytes(head), HeaderBytes, throwOnEndOfStream: false) == HeaderBytes
             && head[0] == Magic && head[1] == Version && head[2] == w && head[3] == h
             && head[4] == (int)length && head[5] == (int)(length >> 32) && head[6] == (int)stamp && head[7] == (int)(stamp >> 32);
     }
 
+    /// <summary>The file's pixel rows, decompressed as they are read; null when its header does not match.</summary>
+    private static ZLibStream? OpenPixels(string file, int w, int h, long length, long stamp)
+    {
+        var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        if (HeaderMatches(f, w, h, length, stamp))
+            return new ZLibStream(f, CompressionMode.Decompress);
+        f.Dispose();
+        return null;
+    }
+
     private static PixelBuffer? TryRead(string file, int w, int h, long length, long stamp)
     {
+        PixelBuffer? pixels = null;
         try
         {
-            using var handle = File.OpenHandle(file);
-            if (!HeaderMatches(handle, w, h, length, stamp))
+            using var z = OpenPixels(file, w, h, length, stamp);
+            if (z == null)
                 return null;
-            var pixels = new PixelBuffer(w, h);
-            var span = pixels.Span;
-            long at = HeaderBytes;
-            while (span.Length > 0)
-            {
-                int n = RandomAccess.Read(handle, span, at);
-                if (n <= 0)
-                {
-                    pixels.Dispose();
-                    return null;
-                }
-                span = span[n..];
-                at += n;
-            }
+            pixels = new PixelBuffer(w, h);
+            z.ReadExactly(pixels.Span);
             return pixels;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
+            pixels?.Dispose();
             return null;
         }
     }

@@ -7,12 +7,15 @@ namespace Korvanelle.Desktop;
 /// <summary>
 /// Frame-numbered commands for window tests and benchmarks: "120 shot /tmp/a.png", "130 tap 0 -40"
 /// (design coordinates, injected at the input layer), "140 resize 1600 900", "150 key Z",
-/// "200 quit". Lines starting with # are comments.
+/// "200 quit". A line may name game seconds instead of a frame ("@130 shot /tmp/b.png"), for what must
+/// happen at a time of play however fast the frames come. Lines starting with # are comments.
 /// </summary>
 public sealed class AutomationScript
 {
     private readonly List<(long Frame, string[] Words)> _steps = new();
+    private readonly List<(double Seconds, string[] Words)> _timed = new();
     private int _next;
+    private int _nextTimed;
 
     /// <summary>The script of a file; null (with one log line) when the file is missing or cannot be read.</summary>
     public static AutomationScript? Load(string path, Logger log)
@@ -36,6 +39,12 @@ public sealed class AutomationScript
             if (line.Length == 0 || line.StartsWith('#'))
                 continue;
             var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length >= 2 && words[0].StartsWith('@')
+                && double.TryParse(words[0].AsSpan(1), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds))
+            {
+                script._timed.Add((seconds, words[1..]));
+                continue;
+            }
             if (words.Length < 2 || !long.TryParse(words[0], out var frame))
             {
                 log.Warn($"automation {path}:{n}: cannot read \"{line}\"");
@@ -44,23 +53,28 @@ public sealed class AutomationScript
             script._steps.Add((frame, words[1..]));
         }
         script._steps.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        script._timed.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
         return script;
     }
 
-    /// <summary>Runs every command due at this frame.</summary>
+    /// <summary>Runs every command due at this frame or by this time of play.</summary>
     public void Run(long frame, DesktopHost host)
     {
+        while (_nextTimed < _timed.Count && _timed[_nextTimed].Seconds <= host.World.Time.Now)
+            Do(_timed[_nextTimed++].Words, host);
         while (_next < _steps.Count && _steps[_next].Frame <= frame)
+            Do(_steps[_next++].Words, host);
+    }
+
+    private static void Do(string[] w, DesktopHost host)
+    {
+        try
         {
-            var w = _steps[_next++].Words;
-            try
-            {
-                Execute(w, host);
-            }
-            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or ArgumentException)
-            {
-                host.World.Log.Warn($"automation: bad command \"{string.Join(' ', w)}\": {e.Message}");
-            }
+            Execute(w, host);
+        }
+        catch (Exception e) when (e is FormatException or IndexOutOfRangeException or ArgumentException)
+        {
+            host.World.Log.Warn($"automation: bad command \"{string.Join(' ', w)}\": {e.Message}");
         }
     }
 

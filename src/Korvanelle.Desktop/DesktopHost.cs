@@ -95,8 +95,7 @@ public sealed unsafe class DesktopHost : IDisposable
             log.Warn($"window system calls not reached ({HiddenGlfw.Problem ?? "no mouse callback"}): a click shorter than a frame may be lost");
         _unitScale = UnitScale();
         Raylib.SetExitKey(KeyboardKey.Null);
-        // vsync hints are ignored under some X servers; the target keeps the pace there
-        Raylib.SetTargetFPS(60);
+        platform.Clipboard = new RaylibClipboard();
         _frame = new FrameShader();
         _mask = new AlphaMaskShader();
         _art = new ArtCache(cache, log, new ShippedArt(Path.Combine(assetRoot, "baked")));
@@ -104,8 +103,6 @@ public sealed unsafe class DesktopHost : IDisposable
         _audio = audio.GetAwaiter().GetResult();
         StartupPhases.Mark("audio");
         (_fontFallback, _font) = font.GetAwaiter().GetResult();
-        // the world may be measuring text meanwhile: the upload touches the atlas texture only, not the glyph table
-        _font.Upload(singleChannel: _frame.IsValid);
         StartupPhases.Mark("font");
         (World, var asked) = world.GetAwaiter().GetResult();
         World.Font = _font;
@@ -115,6 +112,13 @@ public sealed unsafe class DesktopHost : IDisposable
         if (!_mask.IsValid)
             World.Log.Warn("alpha-mask shader could not be compiled; masked pictures draw unmasked");
         _renderer = new RaylibRenderer(World, _font, _textures, _mask, _frame);
+        // the glyph atlas goes to the GPU before the first frame that draws anything: a scene's first frame
+        // under its fade panel is a plain fill, so the title's start does not wait for it
+        _renderer.BeforeFullDraw = () =>
+        {
+            _font.Upload(singleChannel: _frame.IsValid);
+            _renderer.BeforeFullDraw = null;
+        };
         _seen = new ScreenCull(World);
         World.Screen.ResolutionHandler = SetResolution;
         World.Screen.CaptureHandler = RequestScreenshot;
@@ -133,6 +137,10 @@ public sealed unsafe class DesktopHost : IDisposable
 
     /// <summary>Called once after the first frame has been drawn (start-up timing).</summary>
     public Action? FirstFrameDrawn { get; set; }
+
+    /// <summary>Time stamps (<see cref="Stopwatch"/>) right after the first and the last frame's buffer swap.</summary>
+    public long FirstFrameShownAt { get; private set; }
+    public long LastFrameShownAt => _frameStart;
 
     public void RequestScreenshot(string path) => _shots.Add(path);
 
@@ -205,9 +213,15 @@ public sealed unsafe class DesktopHost : IDisposable
             _frameStart = Stopwatch.GetTimestamp();
             _lastDrawAndShowMs = Stopwatch.GetElapsedTime(t2, _frameStart).TotalMilliseconds;
             Times?.EndFrame();
+            if (Times != null)
+                WaitForNextFrame();
             if (first)
             {
                 first = false;
+                FirstFrameShownAt = _frameStart;
+                // the first frame is shown as soon as it is drawn; vsync hints are ignored under some X
+                // servers, so the target keeps the pace there. Measured frames pace themselves after their swap.
+                Raylib.SetTargetFPS(Times != null ? 0 : 60);
                 StartupPhases.Mark("frame");
                 FirstFrameDrawn?.Invoke();
                 // nobody sees the icon before the window's first picture: it waits until then
@@ -222,6 +236,17 @@ public sealed unsafe class DesktopHost : IDisposable
         }
     }
 
+    // raylib waits for the frame's pace inside EndDrawing, after the swap, so a frame timed after it
+    // carries the wait before it; the benchmark's frames are timed at the swap and wait here instead
+    private void WaitForNextFrame()
+    {
+        long left = _lastPaced + Stopwatch.Frequency / 60 - _frameStart;
+        if (left > 0)
+            Raylib.WaitTime(left / (double)Stopwatch.Frequency);
+        _lastPaced = _frameStart;
+    }
+
+    private long _lastPaced;
     private Scene? _preparedScene;
     private float _bakedScale;
     private long _frameStart;
@@ -433,7 +458,8 @@ public sealed unsafe class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        _art.StopBackgroundBake();
+        // the quit does not wait for a picture being rasterised for later scenes
+        _art.StopBackgroundBake(waitMs: 10);
         World.Log.Info($"art: {_art.Rasterised} pictures rasterised this run");
         _textures.Dispose();
         _audio.Dispose();

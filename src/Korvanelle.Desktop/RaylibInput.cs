@@ -32,6 +32,7 @@ public static class RaylibInput
         list.Add((KeyboardKey.Right, Key.Right));
         list.Add((KeyboardKey.Up, Key.Up));
         list.Add((KeyboardKey.Down, Key.Down));
+        list.Add((KeyboardKey.F1, Key.F1));
         list.Add((KeyboardKey.LeftAlt, Key.LeftAlt));
         list.Add((KeyboardKey.RightAlt, Key.RightAlt));
         list.Add((KeyboardKey.LeftControl, Key.LeftControl));
@@ -76,6 +77,7 @@ public static class RaylibInput
     };
 
     private const int MaxPads = 4;
+    private static int _namedPad = -1;
 
     /// <summary>
     /// Feeds one frame. Every press the window system delivered counts once, a press and its release
@@ -164,10 +166,15 @@ public static class RaylibInput
         {
             if (input.PadConnected)
                 input.SetPadConnected(false);
+            _namedPad = -1;
             return;
         }
-        if (!input.PadConnected)
-            input.SetPadConnected(true);
+        // the name picks the button pictures; asked once per pad, not every frame
+        if (!input.PadConnected || pad != _namedPad)
+        {
+            input.SetPadConnected(true, Raylib.GetGamepadName_(pad) ?? "");
+            _namedPad = pad;
+        }
         foreach (var (from, to) in PadMap)
         {
             if (Raylib.IsGamepadButtonPressed(pad, from))

@@ -46,6 +46,9 @@ public sealed unsafe class RaylibRenderer
 
     public int QuadsLastFrame { get; private set; }
 
+    /// <summary>Run before a frame that draws more than a plain fill (the host's first upload of the glyph atlas).</summary>
+    public Action? BeforeFullDraw { get; set; }
+
     /// <summary>GL draw calls the last frame's quads took (texture changes and shader changes split them).</summary>
     public int DrawCallsLastFrame { get; private set; }
 
@@ -60,14 +63,31 @@ public sealed unsafe class RaylibRenderer
         var vp = screen.DesignViewport;
         int sx = (int)MathF.Floor(vp.X), sy = (int)MathF.Floor(_screenH - (vp.Y + vp.Height));
         Raylib.BeginScissorMode(sx, sy, (int)MathF.Ceiling(vp.Width), (int)MathF.Ceiling(vp.Height));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        BeginFrameShader();
-        var bg = (_world.MainCamera?.Background ?? Color.Black).WithAlpha(1);
-        float bottom = sy + MathF.Ceiling(vp.Height), right = sx + MathF.Ceiling(vp.Width);
-        PlainQuad(new Vector2(sx, sy), new Vector2(right, sy), new Vector2(right, bottom), new Vector2(sx, bottom), bg);
         _order.Build(_world);
         var items = _order.Items;
-        for (int i = 0; i < items.Count; i++)
+        // what lies under a scene's opaque fade panel is not drawn; with nothing over the panel either, the
+        // frame is one plain fill (a scene's first frame: the game's shaders and pictures wait for the next)
+        int from = FindCover(items, out _cover, out bool onTop);
+        if (onTop)
+        {
+            var c = _cover!.Color;
+            Raylib.DrawRectangle(sx, sy, (int)MathF.Ceiling(vp.Width), (int)MathF.Ceiling(vp.Height),
+                new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255));
+            _cover = null;
+            Raylib.EndScissorMode();
+            DrawCallsLastFrame = 1;
+            return;
+        }
+        BeforeFullDraw?.Invoke();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        BeginFrameShader();
+        if (from < 0)
+        {
+            var bg = (_world.MainCamera?.Background ?? Color.Black).WithAlpha(1);
+            float bottom = sy + MathF.Ceiling(vp.Height), right = sx + MathF.Ceiling(vp.Width);
+            PlainQuad(new Vector2(sx, sy), new Vector2(right, sy), new Vector2(right, bottom), new Vector2(sx, bottom), bg);
+        }
+        for (int i = Math.Max(0, from); i < items.Count; i++)
         {
             switch (items[i].Component)
             {
@@ -82,6 +102,7 @@ public sealed unsafe class RaylibRenderer
                     break;
             }
         }
+        _cover = null;
         EndMask();
         EndFrameShader();
         Raylib.EndBlendMode();
@@ -191,13 +212,51 @@ public sealed unsafe class RaylibRenderer
         }
     }
 
+    /// <summary>
+    /// The draw item holding the topmost element that covers the whole picture opaque (see
+    /// <see cref="ScreenCull.Covers"/>), and that element; −1 when nothing covers it.
+    /// </summary>
+    private int FindCover(List<DrawItem> items, out EImage? cover, out bool onTop)
+    {
+        cover = null;
+        onTop = true;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            if (items[i].Component is not Canvas canvas)
+            {
+                onTop = false;
+                continue;
+            }
+            _graphics.Clear();
+            DrawOrder.CollectGraphics(canvas.Node, _graphics);
+            for (int j = _graphics.Count - 1; j >= 0; j--)
+            {
+                var g = _graphics[j];
+                if (g is EImage { Sprite: null } img && _seen.Covers(img, canvas.EventCamera))
+                {
+                    cover = img;
+                    return i;
+                }
+                if (g.Enabled && g.Rect != null && g.Color.A > 0)
+                    onTop = false;
+            }
+        }
+        onTop = false;
+        return -1;
+    }
+
+    private EImage? _cover;
+
     private void DrawCanvas(Canvas canvas)
     {
         var cam = canvas.EventCamera;
         _graphics.Clear();
         DrawOrder.CollectGraphics(canvas.Node, _graphics);
-        foreach (var g in _graphics)
+        int first = _cover == null ? 0 : Math.Max(0, _graphics.IndexOf(_cover));
+        _cover = null;
+        for (int k = first; k < _graphics.Count; k++)
         {
+            var g = _graphics[k];
             if (!g.Enabled || g.Rect == null)
                 continue;
             float alpha = ScreenCull.GroupAlpha(g.Node);

@@ -49,6 +49,27 @@ public sealed class ScreenCull
         return Meets(img.Rect, cam);
     }
 
+    /// <summary>
+    /// Whether a canvas element paints the whole of the window's picture opaque with one colour (a scene's
+    /// fade panel before its fade-in): nothing drawn before it can be seen.
+    /// </summary>
+    public bool Covers(EImage img, Camera? cam)
+    {
+        if (!img.Enabled || img.Sprite != null || img.Material != null || img.Type == ImageType.Filled || img.Rect == null || img.Color.A < 1
+            || GroupAlpha(img.Node) < 1)
+            return false;
+        var r = img.Rect.Rect;
+        var m = img.Rect.LocalToWorld;
+        Vector2 a = ToScreen(Vector3.Transform(new Vector3(r.X, r.Y, 0), m), cam), c = ToScreen(Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m), cam);
+        Vector2 b = ToScreen(Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m), cam);
+        // turned or sheared, its corners do not span the box
+        if (MathF.Abs(a.Y - b.Y) > 0.5f || MathF.Abs(b.X - c.X) > 0.5f)
+            return false;
+        var vp = _world.Screen.DesignViewport;
+        return MathF.Min(a.X, c.X) <= vp.X + 0.5f && MathF.Max(a.X, c.X) >= vp.X + vp.Width - 0.5f
+            && MathF.Min(a.Y, c.Y) <= vp.Y + 0.5f && MathF.Max(a.Y, c.Y) >= vp.Y + vp.Height - 0.5f;
+    }
+
     /// <summary>Whether some of the rectangle is inside the window's picture, seen through this camera (none: the canvas's design space).</summary>
     private bool Meets(RectTransform rt, Camera? cam)
     {

@@ -1,10 +1,13 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Korvanelle.Desktop;
 
 /// <summary>
-/// Moments of the start-up, up to the first drawn frame, for the benchmark's breakdown: each mark is a
-/// time stamp, turned into milliseconds since the process began only when they are reported.
+/// Moments of the start-up, up to the first shown frame, for the benchmark's breakdown: each mark is a
+/// time stamp, turned into milliseconds since the start only when they are reported. The start is the
+/// moment the benchmark took just before it started this process (KORVANELLE_BENCH_T0, its monotonic
+/// clock, which every process on the machine shares), else the process start the system reports.
 /// </summary>
 public static class StartupPhases
 {
@@ -16,22 +19,28 @@ public static class StartupPhases
             Marks.Add((name, Stopwatch.GetTimestamp()));
     }
 
-    /// <summary>Milliseconds since the operating system started this process.</summary>
-    public static double SinceProcessStart()
-        => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-
-    /// <summary>"STARTUP_NAME_MS t" for every mark so far, t counted from the process start.</summary>
-    public static IEnumerable<string> Report()
+    /// <summary>Milliseconds from the start to the given time stamp.</summary>
+    public static double Since(long timestamp)
     {
-        long now = Stopwatch.GetTimestamp();
-        double start = SinceProcessStart();
-        lock (Marks)
-        {
-            var lines = Marks.Select(m => $"STARTUP_{m.Name.ToUpperInvariant()}_MS {(start - Stopwatch.GetElapsedTime(m.At, now).TotalMilliseconds).ToString("F1", System.Globalization.CultureInfo.InvariantCulture)}").ToList();
-            // the time every thread spent compiling methods so far, and how many
-            lines.Add($"JIT_MS {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)}");
-            lines.Add($"JIT_METHODS {System.Runtime.JitInfo.GetCompiledMethodCount()}");
-            return lines;
-        }
+        if (long.TryParse(Environment.GetEnvironmentVariable("KORVANELLE_BENCH_T0"), NumberStyles.None, CultureInfo.InvariantCulture, out var t0))
+            return (timestamp - t0) * 1000.0 / Stopwatch.Frequency;
+        return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - Stopwatch.GetElapsedTime(timestamp).TotalMilliseconds;
     }
+
+    /// <summary>
+    /// "FIRST_FRAME_MS t" (the frame shown at <paramref name="shown"/>), the process's CPU time so far, and
+    /// "STARTUP_NAME_MS t" for every mark, t counted from the start.
+    /// </summary>
+    public static IEnumerable<string> Report(long shown)
+    {
+        var lines = new List<string> { Line("FIRST_FRAME_MS", Since(shown)), Line("CPU_MS", Environment.CpuUsage.TotalTime.TotalMilliseconds) };
+        lock (Marks)
+            lines.AddRange(Marks.Select(m => Line($"STARTUP_{m.Name.ToUpperInvariant()}_MS", Since(m.At))));
+        // the time every thread spent compiling methods so far, and how many
+        lines.Add(Line("JIT_MS", System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds));
+        lines.Add($"JIT_METHODS {System.Runtime.JitInfo.GetCompiledMethodCount()}");
+        return lines;
+    }
+
+    private static string Line(string name, double ms) => $"{name} {ms.ToString("F1", CultureInfo.InvariantCulture)}";
 }

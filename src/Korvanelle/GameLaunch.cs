@@ -35,8 +35,7 @@ public static class GameLaunch
         if (options.ReportStartup)
             host.FirstFrameDrawn += () =>
             {
-                Console.WriteLine($"FIRST_FRAME_MS {StartupPhases.SinceProcessStart():F1}");
-                foreach (var line in StartupPhases.Report())
+                foreach (var line in StartupPhases.Report(host.FirstFrameShownAt))
                     Console.WriteLine(line);
             };
         if (options.ReportFrames)
@@ -64,5 +63,8 @@ public static class GameLaunch
             Console.WriteLine(line);
         if (options.ReportMemory)
             Console.WriteLine($"PEAK_RSS_KB {PeakMemory.ResidentKilobytes()}");
+        // the benchmark times the quit from here to the process's end
+        if (options.ReportStartup)
+            Console.WriteLine($"LAST_FRAME_MS {StartupPhases.Since(host.LastFrameShownAt).ToString("F1", System.Globalization.CultureInfo.InvariantCulture)}");
     }
 }

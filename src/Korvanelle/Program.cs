@@ -15,7 +15,6 @@ public static class Program
         foreach (var problem in options.Problems)
             Console.Error.WriteLine(problem);
         var platform = GamePlatform.Create();
-        StartJitProfile(platform);
         var log = new Logger();
         using var file = new FileLogSink(Path.Combine(GamePlatform.LogDirectory(platform), "korvanelle.log"));
         log.AddSink(file.Write);
@@ -48,25 +47,6 @@ public static class Program
             log.Error("the game stopped on an error: " + e);
             Console.Error.WriteLine("Korvanelle stopped on an error; see " + file.Path);
             return 1;
-        }
-    }
-
-    /// <summary>
-    /// The runtime notes which methods this run compiles, in the cache folder; the next start compiles
-    /// them on another core ahead of the code that calls them, while the window is still opening.
-    /// </summary>
-    private static void StartJitProfile(PlatformInfo platform)
-    {
-        try
-        {
-            var folder = Path.Combine(platform.PersistentDataPath, "cache");
-            Directory.CreateDirectory(folder);
-            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
-            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // without the folder every start compiles as it goes
         }
     }
 }

@@ -139,8 +139,13 @@ public sealed class ArtBaker
             try
             {
                 size = ResourceStore.ReadSvgSize(path);
+                // the game reads only the root element; the whole file must be well-formed for the rasteriser
+                using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+                while (reader.Read())
+                {
+                }
             }
-            catch (XmlException e)
+            catch (Exception e) when (e is XmlException or InvalidDataException)
             {
                 problems.Add($"{Rel(path)}: not valid SVG: {e.Message}");
                 continue;

@@ -43,6 +43,9 @@ public sealed class ParticleEmitter : Component
 
     public bool Playing { get; set; } = true;
 
+    /// <summary>Runs the particles slower (below 1) or faster than the clock: spawning, ageing and motion alike.</summary>
+    public float TimeScale { get; set; } = 1f;
+
     public ReadOnlySpan<Particle> Particles => _pool;
 
     protected override void Awake()
@@ -63,7 +66,7 @@ public sealed class ParticleEmitter : Component
 
     protected override void Update()
     {
-        float dt = Time.DeltaTime;
+        float dt = Time.DeltaTime * TimeScale;
         for (int i = 0; i < _pool.Length; i++)
         {
             ref var p = ref _pool[i];

@@ -24,8 +24,8 @@ public sealed partial class HeadlessHost
         }
     }
 
-    /// <summary>Plugs a gamepad in or pulls it out.</summary>
-    public void ConnectPad(bool connected = true) => World.Input.SetPadConnected(connected);
+    /// <summary>Plugs a gamepad (reporting the name) in or pulls it out.</summary>
+    public void ConnectPad(bool connected = true, string name = "") => World.Input.SetPadConnected(connected, name);
 
     /// <summary>Presses a pad button during the next frame; plugs a pad in first when none is.</summary>
     public void PressPad(PadButton button)

@@ -119,6 +119,9 @@ public sealed partial class HeadlessHost
     /// <summary>The held pointer moves to a design-space point and comes up there during the next frame.</summary>
     public void ReleaseDesign(Vector2 design) => Pointer(World.Screen.DesignToScreen(design), press: false, release: true);
 
+    /// <summary>The pointer moves to a design-space point during the next frame, no button pressed.</summary>
+    public void MoveDesign(Vector2 design) => Pointer(World.Screen.DesignToScreen(design), press: false, release: false);
+
     private void Pointer(Vector2 screen, bool press, bool release)
     {
         _pointerAt = screen;

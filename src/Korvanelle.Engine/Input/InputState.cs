@@ -38,6 +38,18 @@ public sealed class InputState
     /// <summary>A gamepad is plugged in; with none, every pad query is false.</summary>
     public bool PadConnected { get; private set; }
 
+    /// <summary>The name the pad reports (its maker and model, as the system knows it); "" with none.</summary>
+    public string PadName { get; private set; } = "";
+
+    /// <summary>South and east face buttons trade places, for pads whose confirm button sits east.</summary>
+    public bool SwapFaceButtons { get; set; }
+
+    /// <summary>A key went down or a character was typed in this frame.</summary>
+    public bool AnyKeyPressed { get; private set; }
+
+    /// <summary>A pad button went down (or the stick crossed half way) in this frame.</summary>
+    public bool AnyPadPressed { get; private set; }
+
     /// <summary>The pad button went down in this frame (the left stick pushed past half way counts as a D-pad press).</summary>
     public bool GetPadDown(PadButton button) => _padPressed[(int)button];
 
@@ -45,9 +57,10 @@ public sealed class InputState
 
     public Vector2 LeftStick => _stick;
 
-    public void SetPadConnected(bool connected)
+    public void SetPadConnected(bool connected, string name = "")
     {
         PadConnected = connected;
+        PadName = connected ? name ?? "" : "";
         if (connected)
             return;
         Array.Clear(_padHeld);
@@ -56,11 +69,20 @@ public sealed class InputState
 
     public void PressPad(PadButton button)
     {
+        button = Faced(button);
         _padPressed[(int)button] = true;
         _padHeld[(int)button] = true;
+        AnyPadPressed = true;
     }
 
-    public void ReleasePad(PadButton button) => _padHeld[(int)button] = false;
+    public void ReleasePad(PadButton button) => _padHeld[(int)Faced(button)] = false;
+
+    private PadButton Faced(PadButton button) => !SwapFaceButtons ? button : button switch
+    {
+        PadButton.South => PadButton.East,
+        PadButton.East => PadButton.South,
+        _ => button,
+    };
 
     /// <summary>The left stick (x right, y up, −1..1); crossing half way in a direction presses that D-pad direction once.</summary>
     public void SetLeftStick(Vector2 stick)
@@ -104,7 +126,10 @@ public sealed class InputState
     private void StickEdge(float before, float now, float on, PadButton direction)
     {
         if (before < on && now >= on)
+        {
             _padPressed[(int)direction] = true;
+            AnyPadPressed = true;
+        }
     }
 
     public void SetPointer(Vector2 screenPosition, bool pressedThisFrame, bool releasedThisFrame, bool held)
@@ -133,6 +158,7 @@ public sealed class InputState
             return false;
         _pressed[(int)key] = true;
         _held[(int)key] = true;
+        AnyKeyPressed = true;
         return true;
     }
 
@@ -148,12 +174,15 @@ public sealed class InputState
             || _held[(int)Key.LeftSuper] || _held[(int)Key.RightSuper])
             return;
         _typed.Add(c);
+        AnyKeyPressed = true;
     }
 
     internal void EndFrame()
     {
         PointerPressed = false;
         PointerReleased = false;
+        AnyKeyPressed = false;
+        AnyPadPressed = false;
         Array.Clear(_pressed);
         Array.Clear(_padPressed);
         _typed.Clear();

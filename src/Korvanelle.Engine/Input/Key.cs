@@ -11,5 +11,6 @@ public enum Key
     Back,
     Tab, LeftShift, RightShift,
     LeftControl, RightControl, LeftSuper, RightSuper,
+    F1,
     Count,
 }

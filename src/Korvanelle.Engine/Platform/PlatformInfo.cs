@@ -23,6 +23,12 @@ public sealed class PlatformInfo
     /// <summary>Where the save and the log live. Tests point it at a temporary folder.</summary>
     public string PersistentDataPath { get; set; } = DefaultDataPath("Korvanelle Works", "Korvanelle");
 
+    /// <summary>The system clipboard; the desktop host puts the window system's in, a headless run keeps one in memory.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>The local date and time. Tests turn it to the day they need.</summary>
+    public Func<DateTime> Now { get; set; } = () => DateTime.Now;
+
     public static RuntimePlatform DetectDesktop()
     {
         if (OperatingSystem.IsWindows())

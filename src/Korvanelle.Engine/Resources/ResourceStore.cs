@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using System.Xml;
 
 namespace Korvanelle.Engine;
 
@@ -143,35 +142,34 @@ public sealed class ResourceStore
                 return new Sprite(name, size.X, size.Y, path);
             _log.Warn($"picture \"{name}\" has no size");
         }
-        catch (XmlException e)
+        catch (InvalidDataException e)
         {
             _log.Warn($"picture \"{name}\" is not valid SVG: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"picture \"{name}\" cannot be read: {e.Message}");
         }
         return null;
     }
 
-    /// <summary>The width and height of an SVG from its root element (or its view box); null when it has none. Throws on broken XML.</summary>
+    /// <summary>The width and height of an SVG from its root element (or its view box); null when it has none.</summary>
+    /// <exception cref="InvalidDataException">The file has no readable root element.</exception>
     public static Vector2? ReadSvgSize(string path)
     {
-        using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
-        while (reader.Read())
+        var root = SvgRootReader.Attributes(File.ReadAllText(path));
+        float w = ParseLength(root.GetValueOrDefault("width"));
+        float h = ParseLength(root.GetValueOrDefault("height"));
+        if ((w <= 0 || h <= 0) && root.TryGetValue("viewBox", out var vb))
         {
-            if (reader.NodeType != XmlNodeType.Element)
-                continue;
-            float w = ParseLength(reader.GetAttribute("width"));
-            float h = ParseLength(reader.GetAttribute("height"));
-            if ((w <= 0 || h <= 0) && reader.GetAttribute("viewBox") is { } vb)
+            var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 4)
             {
-                var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length == 4)
-                {
-                    w = ParseLength(parts[2]);
-                    h = ParseLength(parts[3]);
-                }
+                w = ParseLength(parts[2]);
+                h = ParseLength(parts[3]);
             }
-            return w > 0 && h > 0 ? new Vector2(w, h) : null;
         }
-        return null;
+        return w > 0 && h > 0 ? new Vector2(w, h) : null;
     }
 
     private static float ParseLength(string? s)

@@ -8,7 +8,8 @@ namespace Korvanelle.Engine;
 /// </summary>
 public static class RichText
 {
-    public static void Parse(string text, Color baseColor, float baseSize, bool richText, List<StyledChar> output)
+    /// <param name="length">Parses only the text's first characters, as if it ended there (−1: all of it).</param>
+    public static void Parse(string text, Color baseColor, float baseSize, bool richText, List<StyledChar> output, int length = -1)
     {
         output.Clear();
         Span<Color> colors = stackalloc Color[16];
@@ -16,10 +17,11 @@ public static class RichText
         int colorDepth = 0, sizeDepth = 0;
         colors[0] = baseColor;
         sizes[0] = baseSize;
-        for (int i = 0; i < text.Length; i++)
+        int limit = length < 0 ? text.Length : Math.Min(length, text.Length);
+        for (int i = 0; i < limit; i++)
         {
             char c = text[i];
-            if (richText && c == '<' && TryTag(text, i, out int end, out var name, out var value, out bool closing))
+            if (richText && c == '<' && TryTag(text, i, out int end, out var name, out var value, out bool closing) && end < limit)
             {
                 bool known = true;
                 switch (name)

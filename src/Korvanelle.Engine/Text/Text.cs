@@ -18,6 +18,7 @@ public class Text : Graphic
     private VerticalWrapMode _vOverflow = VerticalWrapMode.Overflow;
     private bool _richText = true;
     private int _maxVisible = -1;
+    private int _shownLength = -1;
     private bool _dirty = true;
     private Vector2 _builtSize;
     private Color _builtColor;
@@ -34,12 +35,38 @@ public class Text : Graphic
         set
         {
             value ??= "";
+            if (_shownLength >= 0)
+            {
+                _shownLength = -1;
+                _dirty = true;
+            }
             if (ReferenceEquals(_value, value) || _value == value)
                 return;
             _value = value;
             _dirty = true;
         }
     }
+
+    /// <summary>
+    /// Shows only the first characters of <see cref="Value"/> (code units), laid out as if the text ended
+    /// there; −1 shows it all, and setting <see cref="Value"/> goes back to that. A reveal grows the shown
+    /// part with no new string per character.
+    /// </summary>
+    public int ShownLength
+    {
+        get => _shownLength;
+        set
+        {
+            if (_shownLength != value)
+            {
+                _shownLength = value;
+                _dirty = true;
+            }
+        }
+    }
+
+    /// <summary>The part of <see cref="Value"/> shown (a new string while only a part is: for tests and logs).</summary>
+    public string ShownValue => _shownLength < 0 || _shownLength >= _value.Length ? _value : _value[.._shownLength];
 
     public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; _dirty = true; } } }
     public TextAnchor Alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; _dirty = true; } } }
@@ -96,6 +123,7 @@ public class Text : Graphic
         Color = Color,
         RichText = _richText,
         MaxVisibleCharacters = _maxVisible,
+        PrefixLength = _shownLength < 0 ? null : _shownLength,
     };
 
     public void SetDirty() => _dirty = true;

@@ -15,4 +15,7 @@ public struct TextGenerationSettings
     public Color Color;
     public bool RichText;
     public int MaxVisibleCharacters;
+
+    /// <summary>Lays out only the text's first characters (code units, tags included), as if it ended there; null lays out all.</summary>
+    public int? PrefixLength;
 }

@@ -23,7 +23,7 @@ public sealed class TextGenerator
     /// <summary>Width of the widest line when nothing wraps.</summary>
     public float PreferredWidth(string text, in TextGenerationSettings s, IFontMetrics font)
     {
-        RichText.Parse(text, s.Color, s.FontSize, s.RichText, _chars);
+        RichText.Parse(text, s.Color, s.FontSize, s.RichText, _chars, s.PrefixLength ?? -1);
         float best = 0, w = 0;
         foreach (var c in _chars)
         {
@@ -109,7 +109,7 @@ public sealed class TextGenerator
 
     private void Layout(string text, in TextGenerationSettings s, IFontMetrics font)
     {
-        RichText.Parse(text, s.Color, s.FontSize, s.RichText, _chars);
+        RichText.Parse(text, s.Color, s.FontSize, s.RichText, _chars, s.PrefixLength ?? -1);
         _lineStarts.Clear();
         _lineWidths.Clear();
         _lineHeights.Clear();

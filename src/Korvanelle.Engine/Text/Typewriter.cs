@@ -23,6 +23,9 @@ public sealed class Typewriter : Component
     /// <summary>Seconds per character outside any delay tag.</summary>
     public float DefaultDelay { get; set; } = 0.02f;
 
+    /// <summary>Scales every per-character delay of the next <see cref="ShowText"/>: 0.5 types twice as fast, 0 shows the text in the next step.</summary>
+    public float DelayScale { get; set; } = 1f;
+
     /// <summary>Called with each character as it appears.</summary>
     public event Action<char>? CharacterShown;
 
@@ -98,6 +101,7 @@ public sealed class Typewriter : Component
         var stack = new Stack<float>();
         float delay = DefaultDelay;
         bool rich = Target?.SupportRichText ?? true;
+        float scale = Math.Max(0f, DelayScale);
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
@@ -124,7 +128,7 @@ public sealed class Typewriter : Component
                 }
             }
             _builder.Append(c);
-            _delays.Add(delay);
+            _delays.Add(delay * scale);
         }
         _shown = _builder.ToString();
         _plain = rich ? RichText.Strip(_shown) : _shown;

@@ -11,6 +11,7 @@ public sealed class AlbumChip : Component
     public Text? text_word;
     public Text? text_reading;
     public Text? text_hidden;
+    public Image? img_new;
     public Sprite? sp_found;
     public Sprite? sp_selected;
     public Sprite? sp_unknown;
@@ -40,15 +41,17 @@ public sealed class AlbumChip : Component
                 _ => sp_refused,
             };
         }
+        img_new?.Node.SetActive(w.New);
         text_word?.Node.SetActive(found);
         text_reading?.Node.SetActive(found);
         text_hidden?.Node.SetActive(!found);
         if (found)
         {
+            // the written word, as the data writes it, with its reading in kana under it
             if (text_word != null)
-                text_word.Value = w.Word;
+                text_word.Value = w.Answer.reading.Length > 0 ? w.Answer.reading : w.Word;
             if (text_reading != null)
-                text_reading.Value = w.Answer.reading;
+                text_reading.Value = w.Word;
         }
         else if (text_hidden != null)
         {

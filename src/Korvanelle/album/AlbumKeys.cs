@@ -12,6 +12,12 @@ public static class AlbumKeys
     public const string Prefix = "album_";
     public const char Separator = ',';
 
+    public const string LookedPrefix = "album_seen_";
+
+    /// <summary>The entry of the found keys that have been looked at in the album (their "new" mark is gone).</summary>
+    public static string LookedFor(int stage, int request)
+        => LookedPrefix + stage.ToString(CultureInfo.InvariantCulture) + "_" + request.ToString(CultureInfo.InvariantCulture);
+
     public static string For(int stage, int request)
         => Prefix + stage.ToString(CultureInfo.InvariantCulture) + "_" + request.ToString(CultureInfo.InvariantCulture);
 

@@ -13,9 +13,12 @@ public sealed class AlbumRecorder
     /// <summary>Found presents not in the file yet.</summary>
     public bool Unsaved { get; private set; }
 
-    public void Record(int request, string key)
+    public void Record(int request, string key) => Record(_stage, request, key);
+
+    /// <summary>A find on another stage's page (the daily stage's requests come from the story stages).</summary>
+    public void Record(int stage, int request, string key)
     {
-        if (AlbumRecord.Add(_stage, request, key))
+        if (AlbumRecord.Add(stage, request, key))
             Unsaved = true;
     }
 

@@ -29,7 +29,7 @@ public static class AlbumSheetBuilder
     {
         var res = canvas.World.Resources;
         var bt = FrontParts.Button(canvas, "bt_album", res.LoadSprite("ui/button_round"), position, new Vector2(80, 80),
-            ButtonText, m.ActBt_AlbumCall, 16, Color.White);
+            ButtonText, m.ActBt_AlbumCall, 16);
         // the caption keeps inside the disc, under the book
         bt.text!.Rect!.AnchorMin = new Vector2(0.5f, 0.5f);
         bt.text.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
@@ -86,6 +86,7 @@ public static class AlbumSheetBuilder
 
         a.portrait = MenuSceneBuilder.Portrait(body, new Vector2(-332, -196), 84, "img_album_portrait");
         FrontParts.Picture(body, "img_album_bubble", res.LoadSprite("ui/album_bubble"), new Vector2(-22, -196), new Vector2(540, 76));
+        a.text_album_request = FrontParts.FittedLabel(body, "text_album_request", "", new Vector2(-22, -146), new Vector2(520, 22), 15);
         a.text_album_line = FrontParts.Label(body, "text_album_line", "", new Vector2(-84, -196), new Vector2(356, 60), 18,
             TextAnchor.MiddleLeft, lineSpacing: 1.1f);
         a.sp_welcomed = res.LoadSprite("ui/album_mark_welcomed");
@@ -155,6 +156,8 @@ public static class AlbumSheetBuilder
         chip.text_word = FrontParts.FittedLabel(face, "text_album_word_" + slot, "", new Vector2(14, 7), new Vector2(104, 20), 16);
         chip.text_reading = FrontParts.FittedLabel(face, "text_album_reading_" + slot, "", new Vector2(14, -11), new Vector2(104, 16), 13,
             colour: FrontParts.Plum.WithAlpha(0.75f));
+        chip.img_new = FrontParts.Picture(face, "img_album_new_" + slot, res.LoadSprite("ui/album_new"), new Vector2(54, 18), new Vector2(46, 23));
+        FrontParts.FittedLabel(chip.img_new.Node, "text_album_new_" + slot, AlbumSheetScript.NewText, new Vector2(0, 1), new Vector2(36, 17), 14, colour: Color.White);
         chip.text_hidden = FrontParts.FittedLabel(face, "text_album_hidden_" + slot, "", new Vector2(0, 0), new Vector2(130, 24), 17,
             colour: FrontParts.Plum.WithAlpha(0.55f));
         return chip;

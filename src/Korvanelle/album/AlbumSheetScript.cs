@@ -15,6 +15,7 @@ public sealed class AlbumSheetScript : Component
     public const string WelcomedText = "よろこんで\n受け取ってくれた";
     public const string LaterRefusedText = "よろこんだけど\nあとで受け取り拒否";
     public const string RefusedText = "受け取り拒否";
+    public const string NewText = "NEW";
     private const float LineFontSize = 18f;
     private const float LineFontMin = 11f;
 
@@ -34,6 +35,9 @@ public sealed class AlbumSheetScript : Component
     public Text? text_album_words_page;
     public PartnerPortrait? portrait;
     public Text? text_album_line;
+
+    /// <summary>Over the line: the request the shown word answered, and the word.</summary>
+    public Text? text_album_request;
     public Image? img_album_verdict;
     public Text? text_album_verdict;
     public Sprite? sp_welcomed;
@@ -59,21 +63,50 @@ public sealed class AlbumSheetScript : Component
 
     private static int StageCount => MasterGameData.It?.sbd.Count ?? 0;
 
-    /// <summary>A story stage is open up to the progress; the EXTRA stages once the story is finished.</summary>
+    /// <summary>
+    /// A story stage is open up to the progress, the EXTRA stages once the story is finished; a story stage
+    /// further on opens as soon as a daily stage found a word of it.
+    /// </summary>
     public static bool IsOpen(int stage)
     {
         int progress = MasterPlayerData.It?.progressGame ?? 0;
-        return stage < StageLabels.StoryStages ? stage <= progress : progress >= StageLabels.StoryStages;
+        if (stage < StageLabels.StoryStages)
+            return stage <= progress || HasFinds(stage);
+        return progress >= StageLabels.StoryStages;
     }
 
-    public void Open(int firstStage)
+    private static bool HasFinds(int stage)
+    {
+        var sad = MasterGameData.It?.sad;
+        if (sad == null || stage < 0 || stage >= sad.Count)
+            return false;
+        for (int q = 0; q < sad[stage].Count; q++)
+            if (AlbumRecord.Found(stage, q).Count > 0)
+                return true;
+        return false;
+    }
+
+    public void Open(int firstStage, int firstRequest = 0)
     {
         stage = Math.Clamp(firstStage, 0, Math.Max(0, StageCount - 1));
         ShowPage();
+        if (page != null && firstRequest > 0 && firstRequest < page.Requests.Count)
+            SelectRequest(firstRequest);
         sheet?.Call();
     }
 
-    public void Close() => sheet?.Close();
+    // words looked at lose their "new" mark in the save when the sheet closes
+    private bool _lookedUnsaved;
+
+    public void Close()
+    {
+        if (_lookedUnsaved)
+        {
+            SaveStore.Save();
+            _lookedUnsaved = false;
+        }
+        sheet?.Close();
+    }
 
     public void ActCur_Album(int step)
     {
@@ -192,9 +225,18 @@ public sealed class AlbumSheetScript : Component
         }
     }
 
+    /// <summary>"「か」のつく食べ物 → 菓子（かし）".</summary>
+    public static string RequestLine(AlbumWord w)
+    {
+        var heading = new AlbumRequest(w.Number, w.Request, new List<AlbumWord>()).Heading;
+        return heading + " → " + (w.Answer.reading.Length > 0 ? w.Answer.reading + "（" + w.Word + "）" : w.Word);
+    }
+
     private void ShowHint()
     {
         shownWord = null;
+        if (text_album_request != null)
+            text_album_request.Value = "";
         SetFace("normal0");
         SetLine(page != null && page.FoundCount > 0 ? HintText : EmptyText);
         ShowVerdict(null);
@@ -204,6 +246,9 @@ public sealed class AlbumSheetScript : Component
     public void ShowLine(AlbumWord w)
     {
         shownWord = w;
+        _lookedUnsaved |= w.Look();
+        if (text_album_request != null)
+            text_album_request.Value = RequestLine(w);
         MainSceneManager.SplitTalk(w.FirstLine, out var codes, out var text);
         SetFace(FaceOf(codes));
         SetLine(text);

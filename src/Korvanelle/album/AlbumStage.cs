@@ -48,6 +48,7 @@ public sealed class AlbumStage
         {
             var r = requests[q];
             var found = AlbumRecord.Found(stage, q);
+            var looked = AlbumRecord.Looked(stage, q);
             var words = new List<AlbumWord>(r.answers.Count);
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var a in r.answers)
@@ -55,7 +56,7 @@ public sealed class AlbumStage
                 // a second row with the same key is never judged (the first one wins), so it is no word to find
                 if (a.key.Length == 0 || !seen.Add(a.key))
                     continue;
-                words.Add(new AlbumWord(r, a, found.Contains(a.key)));
+                words.Add(new AlbumWord(r, a, found.Contains(a.key), looked.Contains(a.key), stage, q));
             }
             list.Add(new AlbumRequest(q, r, words));
         }

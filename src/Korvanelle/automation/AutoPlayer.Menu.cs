@@ -44,8 +44,42 @@ public sealed partial class AutoPlayer
                 if (menu.bt_scold_back?.isVisible() == true)
                     TapNode("bt_scold_back");
                 break;
+            case MenuState.ALBUM when Settled(40):
+                if (CurrentStep is { Kind: AutoStepKind.Daily } shown && menu.album is { } album)
+                {
+                    if (album.shownWord == null && Array.FindIndex(album.chips, c => c.word is { Found: true }) is int found and >= 0)
+                    {
+                        StepShot(shown, "album");
+                        TapNode("bt_album_word_" + found);
+                        break;
+                    }
+                    StepShot(shown, "album-line");
+                    NextStep();
+                }
+                TapNode("bt_album_close");
+                break;
+            case MenuState.RECORD when Settled(40):
+                if (CurrentStep is { Kind: AutoStepKind.Record })
+                {
+                    Shot("record");
+                    World.Log.Info(LogPrefix + "record " + menu.record?.text_daily?.Value + " / " + menu.record?.text_totals?.Value);
+                    NextStep();
+                }
+                TapNode("bt_record_close");
+                break;
+            case MenuState.DETAIL when Settled(40) && menu.detailDaily:
+                if (CurrentStep is { Kind: AutoStepKind.Daily } daily)
+                {
+                    StepShot(daily, "detail");
+                    TapNode("bt_detail_start");
+                }
+                else
+                {
+                    TapNode("bt_detail_close");
+                }
+                break;
             case MenuState.DETAIL when Settled(40):
-                if (CurrentStep is { Kind: AutoStepKind.Clear or AutoStepKind.Fail } step && menu.detailStage == step.Stage)
+                if (CurrentStep is { Kind: AutoStepKind.Clear or AutoStepKind.Fail or AutoStepKind.Refuse } step && menu.detailStage == step.Stage)
                 {
                     StepShot(step, "detail");
                     TapNode("bt_detail_start");
@@ -76,6 +110,15 @@ public sealed partial class AutoPlayer
                 World.Log.Info(LogPrefix + "panels " + DescribePanels(menu));
                 Shot("look");
                 NextStep();
+                break;
+            case AutoStepKind.Record:
+                TapNode("bt_record");
+                break;
+            case AutoStepKind.Daily:
+                if (menu.bt_daily?.isVisible() == true)
+                    TapNode("bt_daily");
+                else
+                    SkipStep(step, "the daily stage is not open");
                 break;
             default:
                 OpenStage(menu, step);

@@ -9,12 +9,22 @@ public sealed partial class AutoPlayer
     private void OnStage()
     {
         var stage = World.Scenes.FindFirst<MainSceneManager>();
-        if (stage == null || CurrentStep is not { Kind: AutoStepKind.Clear or AutoStepKind.Fail } step)
+        if (stage == null || CurrentStep is not { Kind: AutoStepKind.Clear or AutoStepKind.Fail or AutoStepKind.Daily or AutoStepKind.Refuse } step)
             return;
+        if (step.Kind == AutoStepKind.Refuse)
+        {
+            if (_watchFrame < 0 && stage.state == MainState.INPUT && Settled(20) && GiveAnswer(stage, step))
+                _watchFrame = 0;
+            return;
+        }
         switch (stage.state)
         {
-            case MainState.INPUT when Settled(20):
+            case MainState.INPUT when Settled(20) && step.Kind == AutoStepKind.Daily && stage.requestIndex == 0 && stage.HintAvailable:
                 StepShot(step, "input");
+                TapNode("bt_hint");
+                break;
+            case MainState.INPUT when Settled(20):
+                StepShot(step, stage.hintAnswer != null ? "hint" : "input");
                 GiveAnswer(stage, step);
                 break;
             case MainState.ANSWER when Settled(10):
@@ -26,7 +36,16 @@ public sealed partial class AutoPlayer
             case MainState.PAUSE when Settled(30):
                 TapNode("bt_pause_resume");
                 break;
+            case MainState.TRYAGAIN when Settled(SheetSettle) && step.Kind == AutoStepKind.Daily && !_copied:
+                StepShot(step, "failed");
+                Copy("bt_failed_copy");
+                break;
+            case MainState.RESULT when Settled(SheetSettle) && step.Kind == AutoStepKind.Daily && !_copied:
+                StepShot(step, "result");
+                Copy("bt_result_copy");
+                break;
             case MainState.TRYAGAIN when Settled(SheetSettle):
+                ReportCopy(step);
                 StepShot(step, "failed");
                 if (step.Kind == AutoStepKind.Fail && failures == 0)
                 {
@@ -44,6 +63,14 @@ public sealed partial class AutoPlayer
                 }
                 break;
             case MainState.RESULT when Settled(SheetSettle):
+                if (_copied && step.Kind == AutoStepKind.Daily)
+                {
+                    // the daily's finds, through the result's album button
+                    ReportCopy(step);
+                    World.Log.Info($"{LogPrefix}{step.Label} cleared");
+                    TapNode("bt_result_album");
+                    break;
+                }
                 StepShot(step, "result");
                 World.Log.Info($"{LogPrefix}{step.Label} cleared");
                 if (step.Kind == AutoStepKind.Fail)
@@ -54,6 +81,25 @@ public sealed partial class AutoPlayer
         }
     }
 
+    // the daily's copy button was pressed on this sheet; the clipboard is read back once it has answered
+    private bool _copied;
+
+    private void Copy(string button)
+    {
+        TapNode(button);
+        _copied = true;
+    }
+
+    // a window test reads this line beside what the window system's clipboard holds
+    private void ReportCopy(AutoStep step)
+    {
+        if (!_copied)
+            return;
+        _copied = false;
+        StepShot(step, "copied");
+        World.Log.Info(LogPrefix + "clipboard " + World.Platform.Clipboard.GetText());
+    }
+
     // a play after a retry gets its own screenshots
     private void StepShot(AutoStep step, string what)
     {
@@ -61,27 +107,46 @@ public sealed partial class AutoPlayer
             Shot((failures > 0 ? step.Label + "-retry-" : step.Label + "-") + what);
     }
 
-    private void GiveAnswer(MainSceneManager stage, AutoStep step)
+    // every frame of a refused present, from the press until its line is printed and the stamp has landed
+    private void WatchFrames()
+    {
+        if (_watchFrame < 0 || CurrentStep is not { Kind: AutoStepKind.Refuse } step)
+            return;
+        Shot(step.Label + "-frame-" + _watchFrame.ToString("000", System.Globalization.CultureInfo.InvariantCulture));
+        _watchFrame++;
+        var stage = World.Scenes.FindFirst<MainSceneManager>();
+        bool over = stage is { state: MainState.ANSWER, talkEnded: true } && !stage.receipt.stamping && Settled(40);
+        if (!over && _watchFrame < WatchLimit)
+            return;
+        World.Log.Info($"{LogPrefix}{step.Label}: {_watchFrame} frames watched");
+        _watchFrame = -1;
+        NextStep();
+        Finish();
+    }
+
+    /// <summary>Gives the step's answer; false when its key is not on the page yet (the page is turned instead).</summary>
+    private bool GiveAnswer(MainSceneManager stage, AutoStep step)
     {
         var request = stage.CurrentRequest;
-        var answer = step.Kind == AutoStepKind.Clear
+        var answer = step.Kind == AutoStepKind.Clear || step is { Kind: AutoStepKind.Daily, Stage: not AutoStep.FailDaily }
             ? AutoChoice.Best(request, stage.budget)
             : AutoChoice.Failing(request, stage.budget, stage.mood) ?? AutoChoice.Best(request, stage.budget);
         if (answer == null)
         {
             // nothing to give: let the clock run out
-            return;
+            return false;
         }
         int k = KeyShowing(stage, answer.key);
         if (k >= 0)
-            TapNode("img_onekey_" + k);
-        else if (stage.cur_kb_left.Enabled)
+            return TapNode("img_onekey_" + k);
+        if (stage.cur_kb_left.Enabled)
             TapNode("cur_kb_left");
         else if (!_keyMissing)
         {
             _keyMissing = true;
             World.Log.Warn($"{LogPrefix}no key shows \"{answer.key}\"; waiting for the time limit");
         }
+        return false;
     }
 
     /// <summary>Index of the shown key that carries the character on the current page, or −1.</summary>

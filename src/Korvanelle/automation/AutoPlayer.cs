@@ -36,6 +36,10 @@ public sealed partial class AutoPlayer : Component
     private float _secondsOnScreen;
     private bool _keyMissing;
 
+    // frames shot so far of a refused present (−1: not watching)
+    private int _watchFrame = -1;
+    private const int WatchLimit = 300;
+
     /// <summary>Adds the robot to the persistent scene of a world.</summary>
     public static AutoPlayer Attach(World world, string plan, string? shotsDir)
     {
@@ -71,6 +75,9 @@ public sealed partial class AutoPlayer : Component
             Finish();
             return;
         }
+        WatchFrames();
+        if (done)
+            return;
         if (_pause > 0)
         {
             _pause--;

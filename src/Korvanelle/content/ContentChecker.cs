@@ -34,7 +34,55 @@ public static class ContentChecker
         return null;
     }
 
-    public static int Run(string assetRoot, TextWriter output)
+    /// <summary>The daily stages checked: this many days from the first one.</summary>
+    public const int DailyDays = 366;
+
+    /// <summary>
+    /// Deals the daily stage of each day from <paramref name="from"/> on as the game does, checks it with the same
+    /// clearability check as the stages and prints its casual-clear figure, which must lie within the story
+    /// stages' own range. Returns the number of days with a problem.
+    /// </summary>
+    private static int CheckDailies(MasterGameData director, List<double> casual, DateOnly from, TextWriter output)
+    {
+        int story = Math.Min(StageLabels.StoryStages, casual.Count);
+        if (story == 0)
+        {
+            output.WriteLine("daily: no story stages, no daily stage can be made");
+            return DailyDays;
+        }
+        var range = (Low: casual.Take(story).Min(), High: casual.Take(story).Max());
+        double low = range.Low, high = range.High;
+        output.WriteLine($"daily: {DailyDays} days from {from:yyyy-MM-dd}, casual clear must lie within the story range {DifficultyCurve.Format(low)}..{DifficultyCurve.Format(high)}");
+        int bad = 0;
+        double lowest = 1, highest = 0;
+        for (int i = 0; i < DailyDays; i++)
+        {
+            var date = from.AddDays(i);
+            var label = $"daily {date:yyyy-MM-dd} #{DailyCalendar.DayOf(date)}";
+            var daily = DailyGenerator.Make(date, director.sbd, director.sad, range, out var why);
+            if (daily == null)
+            {
+                output.WriteLine(label + ": NOT made: " + why);
+                bad++;
+                continue;
+            }
+            var verdict = StageClearability.Check(daily.Stage, daily.Requests);
+            double share = CasualPlayEstimate.Estimate(daily.Stage, daily.Requests);
+            lowest = Math.Min(lowest, share);
+            highest = Math.Max(highest, share);
+            bool inRange = DailyGenerator.InRange(share, range);
+            string sources = string.Join(" ", daily.Sources.Select(s => s.Stage + "_" + s.Request));
+            output.WriteLine($"{label}: {sources}, pass {daily.Stage.passLine}, budget {daily.Stage.budget}, time {daily.Stage.timeLimit}, "
+                + (verdict.Clearable ? "clearable" : "NOT clearable: " + verdict.Detail) + ", casual clear " + DifficultyCurve.Format(share)
+                + (inRange ? "" : " (off the story range)"));
+            if (!verdict.Clearable || !inRange)
+                bad++;
+        }
+        output.WriteLine($"daily: casual clear from {DifficultyCurve.Format(lowest)} to {DifficultyCurve.Format(highest)}");
+        return bad;
+    }
+
+    public static int Run(string assetRoot, TextWriter output, DateOnly? dailyFrom = null)
     {
         var host = new HeadlessHost(assetRoot);
         // a loading fault is reported below as an error, not thrown at the person running the check
@@ -84,8 +132,11 @@ public static class ContentChecker
         foreach (var line in offCurve)
             output.WriteLine("curve " + line);
 
-        bool ok = director.StartupError == null && warnings == 0 && errors == 0 && clearable == director.sbd.Count && offCurve.Count == 0;
-        output.WriteLine($"{warnings} warning(s), {errors} error(s), {clearable} of {director.sbd.Count} stage(s) clearable, {offCurve.Count} off the difficulty curve"
+        int dailyBad = CheckDailies(director, casual, dailyFrom ?? DateOnly.FromDateTime(DateTime.Now), output);
+
+        bool ok = director.StartupError == null && warnings == 0 && errors == 0 && clearable == director.sbd.Count && offCurve.Count == 0 && dailyBad == 0;
+        output.WriteLine($"{warnings} warning(s), {errors} error(s), {clearable} of {director.sbd.Count} stage(s) clearable, {offCurve.Count} off the difficulty curve, "
+            + $"{dailyBad} of {DailyDays} daily stage(s) with a problem"
             + (director.StartupError != null ? "; the game cannot start: required files are missing or unusable" : ""));
         output.WriteLine(ok ? "content OK" : "content has problems");
         return ok ? 0 : 1;

@@ -54,6 +54,16 @@ public sealed class MasterGameData : Singleton<MasterGameData>
     public Color loadingBackground = Color.Black;
     public bool canTouch;
 
+    /// <summary>The stage played is the day's daily stage (<see cref="daily"/>), not a row of the stage table.</summary>
+    public bool dailyMode;
+    public DailyStage? daily;
+
+    /// <summary>A stage whose album page the stage select opens on arrival (the result's album button); −1 for none.</summary>
+    public int albumOnArrival = -1;
+
+    /// <summary>The request of that page chosen on arrival.</summary>
+    public int albumRequestOnArrival;
+
     private readonly List<string> _missingFiles = new();
     private readonly List<ContentIssue> _unusable = new();
     private ContentReport? _report;
@@ -67,6 +77,12 @@ public sealed class MasterGameData : Singleton<MasterGameData>
 
     private ContentReport Report => _report ??= new ContentReport(World.Log);
 
+#if DEBUG
+    public const bool DebugBuild = true;
+#else
+    public const bool DebugBuild = false;
+#endif
+
     protected override void Awake()
     {
         if (It != this)
@@ -76,7 +92,9 @@ public sealed class MasterGameData : Singleton<MasterGameData>
         }
         Node.DontDestroyOnLoad();
         World.Platform.NativeLeakDetection = true;
-        World.Platform.NativeLeakStackTraces = true;
+        // a leak is reported in every build; where it was allocated only in debug builds and tests, since
+        // a stack trace for every texture and sound costs the start several milliseconds
+        World.Platform.NativeLeakStackTraces = DebugBuild;
         if (World.Platform.Current == RuntimePlatform.Android)
             World.Platform.TargetFrameRate = 60;
         nextSceneName = "TitleScene";
@@ -267,8 +285,24 @@ public sealed class MasterGameData : Singleton<MasterGameData>
 
     public static string RemUes(string text) => text.Replace("^", "", StringComparison.Ordinal);
 
+    /// <summary>Today's daily stage, dealt once per date; null (logged once) when the content cannot make one.</summary>
+    private (double Low, double High)? _storyRange;
+
+    public DailyStage? DailyOf(DateOnly date)
+    {
+        if (daily != null && daily.Date == date)
+            return daily;
+        _storyRange ??= DailyGenerator.StoryRange(sbd, sad);
+        daily = DailyGenerator.Make(date, sbd, sad, _storyRange.Value, out var why);
+        if (daily == null)
+            World.Log.Error($"no daily stage for {date:yyyy-MM-dd}: {why}");
+        return daily;
+    }
+
     public StageBaseData GetSBD()
     {
+        if (dailyMode && daily != null)
+            return daily.Stage;
         if (selectedStageNumber >= 0 && selectedStageNumber < sbd.Count)
             return sbd[selectedStageNumber];
         World.Log.Error($"stage {selectedStageNumber} does not exist ({sbd.Count} stage rows)");
@@ -277,6 +311,8 @@ public sealed class MasterGameData : Singleton<MasterGameData>
 
     public List<RequestData> GetSAD()
     {
+        if (dailyMode && daily != null)
+            return daily.Requests;
         if (selectedStageNumber >= 0 && selectedStageNumber < sad.Count)
             return sad[selectedStageNumber];
         World.Log.Error($"stage {selectedStageNumber} has no requests ({sad.Count} stages loaded)");

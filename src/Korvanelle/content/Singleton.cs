@@ -19,6 +19,17 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         }
     }
 
+    /// <summary>The live instance or null, without a log line: for code that also runs in scenes without it.</summary>
+    public static T? Peek
+    {
+        get
+        {
+            if (instance == null || instance.IsDestroyed || instance.Node.World != World.Current)
+                instance = World.Current?.Scenes.FindFirst<T>(true);
+            return instance;
+        }
+    }
+
     /// <summary>Forgets the cached instance (a new world in tests starts from nothing).</summary>
     public static void ResetInstance() => instance = null;
 }

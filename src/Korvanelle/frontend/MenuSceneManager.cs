@@ -79,6 +79,8 @@ public sealed partial class MenuSceneManager : Component
         FadeController.It?.ActFadeIn(() => state = MenuState.MAIN, Color.Black, 0.4f);
         if (MasterGameData.It is { } director)
         {
+            // back from a daily: the stage select plays the stage table's stages again
+            director.dailyMode = false;
             if (director.OnNormalMode)
             {
                 stagePage = director.KeepStagePage;
@@ -102,6 +104,7 @@ public sealed partial class MenuSceneManager : Component
 
     protected override void Update()
     {
+        OpenAlbumOnArrival();
         if (state == MenuState.SCOLD && stateTime <= ScoldEndTime)
         {
             stateTime += Time.DeltaTime;
@@ -216,6 +219,7 @@ public sealed partial class MenuSceneManager : Component
         bt_extra?.SetText(normal ? NormalSwitchText : ExtraSwitchText);
         img_extra?.Node.SetActive(!normal);
         bt_extra?.SetVisible(storyDone);
+        RefreshDaily();
     }
 
     private void ShowPanel(StagePanelClass panel, int index, bool cleared)
@@ -226,6 +230,8 @@ public sealed partial class MenuSceneManager : Component
         if (panel.text_title != null)
             panel.text_title.Value = Stage(index)?.subText ?? "";
         panel.img_clear?.Node.SetActive(cleared);
+        var player = MasterPlayerData.It;
+        panel.img_assist?.Node.SetActive(cleared && player != null && index >= 0 && index < player.assistClear.Length && player.assistClear[index]);
         panel.albumBadge?.Show(index);
     }
 
@@ -257,6 +263,7 @@ public sealed partial class MenuSceneManager : Component
             return;
         }
         PlaySE("press");
+        detailDaily = false;
         detailStage = NormalMode ? stagePage * P + panel : StageLabels.StoryStages + extraPage * P + panel;
         state = MenuState.DETAIL;
         sheet_main?.Close();
@@ -300,8 +307,9 @@ public sealed partial class MenuSceneManager : Component
     {
         if (state != MenuState.DETAIL || MasterGameData.It is not { } director)
             return;
+        director.dailyMode = detailDaily;
         director.selectedStageNumber = detailStage;
-        director.endlessMode = endless != 0;
+        director.endlessMode = !detailDaily && endless != 0;
         PlaySE("decide");
         state = MenuState.MOVE;
         FadeController.It?.ActFadeOut(null, Color.Black, 0.6f, true, "MainScene", LoadingDisplayMode.BRANK);

@@ -12,4 +12,5 @@ public enum MenuState
     DETAIL,
     COMPLETED,
     ALBUM,
+    RECORD,
 }

@@ -1,10 +1,11 @@
 namespace Korvanelle;
 
-/// <summary>Where the options sheet is: its settings page, one of its confirmations, or closed.</summary>
+/// <summary>Where the options sheet is: its settings page, one of its confirmations, closed, or its second page.</summary>
 public enum OptionState
 {
     MAIN,
     NOTICE_DEFAULT,
     NOTICE_ANDROIDSE,
     NONE,
+    MORE,
 }

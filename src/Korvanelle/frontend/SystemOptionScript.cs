@@ -22,6 +22,11 @@ public sealed class SystemOptionScript : UISheetBaseClass
 
     private const int MaxVolumeStep = 3;
 
+    public static readonly string[] TimeAssistTexts = { "ふつう", "1.5倍", "2倍", "時間制限なし" };
+    public static readonly string[] TextSpeedTexts = { "ふつう", "はやい", "すぐ全部" };
+    public static readonly string[] CalmTexts = { "ふつう", "おだやか" };
+    public static readonly string[] PromptTexts = { "自動", "キーボード", "パッド A・B", "パッド ×・○", "パッド B・A" };
+
     public OptionState state;
     public UISheetBaseClass? sheet_main;
     public Text? text_screen_num;
@@ -38,6 +43,14 @@ public sealed class SystemOptionScript : UISheetBaseClass
     private (int W, int H, bool Full) _shownScreen;
     private float _rowFontSize;
 
+    // the second page: play at your own pace, a calmer screen, the voices, the button pictures
+    public UISheetBaseClass? sheet_more;
+    public Text? text_assist_num;
+    public Text? text_textspeed_num;
+    public Text? text_calm_num;
+    public Text? text_voice_num;
+    public Text? text_prompts_num;
+
     public override void Prepare() => state = OptionState.NONE;
 
     protected override void OnSetup() { }
@@ -49,6 +62,7 @@ public sealed class SystemOptionScript : UISheetBaseClass
         state = OptionState.MAIN;
         sheet_main?.Call();
         sheet_notice?.Close();
+        sheet_more?.Close();
         RefreshTexts();
     }
 
@@ -106,6 +120,35 @@ public sealed class SystemOptionScript : UISheetBaseClass
         PlaySE("cur");
     }
 
+    public void ActBt_More()
+    {
+        if (state != OptionState.MAIN)
+            return;
+        state = OptionState.MORE;
+        sheet_main?.Close();
+        sheet_more?.Call();
+        RefreshTexts();
+        PlaySE("press");
+    }
+
+    public void ActBt_More_back()
+    {
+        if (state != OptionState.MORE)
+            return;
+        state = OptionState.MAIN;
+        sheet_more?.Close();
+        sheet_main?.Call();
+        PlaySE("cancel");
+    }
+
+    public void ActCur_timeAssist(int step) => ChangeChoice(SaveKeys.OptTimeAssist, step, MasterPlayerData.TimeAssistSteps, p => ref p.opt_time_assist);
+
+    public void ActCur_textSpeed(int step) => ChangeChoice(SaveKeys.OptTextSpeed, step, MasterPlayerData.TextSpeedSteps, p => ref p.opt_text_speed);
+
+    public void ActCur_voice(int step) => ChangeChoice(SaveKeys.VolVoice, step, MasterPlayerData.VolumeSteps, p => ref p.vol_voice);
+
+    public void ActCur_prompts(int step) => ChangeChoice(SaveKeys.OptPrompts, step, MasterPlayerData.PromptChoices, p => ref p.opt_prompts);
+
     /// <summary>Quiet or not while the window is in the background: two values, so either arrow flips it.</summary>
     public void ActCur_quiet(int step)
     {
@@ -116,6 +159,33 @@ public sealed class SystemOptionScript : UISheetBaseClass
         SaveStore.Save();
         RefreshTexts();
         PlaySE("cur");
+    }
+
+    public void ActCur_calm(int step)
+    {
+        if (MasterPlayerData.It is not { } player)
+            return;
+        player.opt_calm = !player.opt_calm;
+        SaveStore.SetBool(SaveKeys.OptCalm, player.opt_calm);
+        SaveStore.Save();
+        RefreshTexts();
+        PlaySE("cur");
+    }
+
+    private delegate ref int Field(MasterPlayerData player);
+
+    // one step of a setting with a few choices, wrapping round; saved at once, heard at once
+    private void ChangeChoice(string key, int step, int count, Field field)
+    {
+        if (MasterPlayerData.It is not { } player)
+            return;
+        ref int value = ref field(player);
+        value = ((value + step) % count + count) % count;
+        SaveStore.SetInt(key, value);
+        SaveStore.Save();
+        RefreshTexts();
+        // the voice step is heard on the voice channel: the player hears what they chose
+        PlaySE(key == SaveKeys.VolVoice ? "pi_velka" : "cur");
     }
 
     public void ActBt_AndroidSe()
@@ -191,6 +261,7 @@ public sealed class SystemOptionScript : UISheetBaseClass
                 director.lang = Language.JP;
             player.Lang = SaveKeys.LangDefault;
             SaveStore.SetInt(SaveKeys.Lang, SaveKeys.LangDefault);
+            RestoreComfortDefaults(player);
             SaveStore.Save();
         }
         RefreshTexts();
@@ -198,6 +269,20 @@ public sealed class SystemOptionScript : UISheetBaseClass
         sheet_notice?.Close();
         sheet_main?.Call();
         PlaySE("decide");
+    }
+
+    private static void RestoreComfortDefaults(MasterPlayerData player)
+    {
+        player.opt_time_assist = 0;
+        player.opt_text_speed = 0;
+        player.opt_calm = false;
+        player.vol_voice = SaveKeys.VolVoiceDefault;
+        player.opt_prompts = 0;
+        SaveStore.SetInt(SaveKeys.OptTimeAssist, 0);
+        SaveStore.SetInt(SaveKeys.OptTextSpeed, 0);
+        SaveStore.SetBool(SaveKeys.OptCalm, false);
+        SaveStore.SetInt(SaveKeys.VolVoice, SaveKeys.VolVoiceDefault);
+        SaveStore.SetInt(SaveKeys.OptPrompts, 0);
     }
 
     /// <summary>Shows the current settings; the resolution row and the repair depend on the platform.</summary>
@@ -225,6 +310,18 @@ public sealed class SystemOptionScript : UISheetBaseClass
         if (text_androidse_notice != null)
             text_androidse_notice.Value = android ? AndroidRepairText : DesktopRepairText;
         bt_androidse?.SetVisible(android);
+        SetChoice(text_assist_num, TimeAssistTexts, player.opt_time_assist);
+        SetChoice(text_textspeed_num, TextSpeedTexts, player.opt_text_speed);
+        SetChoice(text_calm_num, CalmTexts, player.opt_calm ? 1 : 0);
+        if (text_voice_num != null)
+            text_voice_num.Value = StepText(player.vol_voice);
+        SetChoice(text_prompts_num, PromptTexts, player.opt_prompts);
+    }
+
+    private static void SetChoice(Text? text, string[] names, int value)
+    {
+        if (text != null)
+            text.Value = value >= 0 && value < names.Length ? names[value] : "";
     }
 
     /// <summary>The size in effect: the window's own (resized by hand too), or in full screen the size it returns to.</summary>

@@ -88,7 +88,8 @@ public sealed class TitleSceneManager : Component
     {
         if (img_rageVelka?.Rect is not { } rt)
             return;
-        rt.AnchoredPosition = stateTime <= RageShakeTime
+        // the calm screen keeps her still: the anger shows on her face and in the sound
+        rt.AnchoredPosition = stateTime <= RageShakeTime && !PlayerOptions.Calm
             ? new Vector2(World.Random.Range(-20, 20), World.Random.Range(-20, 20))
             : Vector2.Zero;
     }

@@ -26,6 +26,27 @@ public sealed class MasterPlayerData : Singleton<MasterPlayerData>
     public bool[] achieveGokigenMax = new bool[NormalStageCount];
     public bool[] clear_Extra = Array.Empty<bool>();
 
+    /// <summary>0 = 1×, 1 = 1.5×, 2 = 2× the time limit, 3 = no time limit.</summary>
+    public int opt_time_assist;
+
+    /// <summary>0 = as written, 1 = twice as fast, 2 = at once.</summary>
+    public int opt_text_speed;
+
+    /// <summary>No flashes or shake, a still receipt, slower backgrounds.</summary>
+    public bool opt_calm;
+    public int vol_voice = SaveKeys.VolVoiceDefault;
+
+    /// <summary>0 = follow the device, then keyboard, pad A/B, pad ✕/○, pad B/A (east confirms).</summary>
+    public int opt_prompts;
+
+    /// <summary>Per stage row: cleared, so far, only with the time assist on.</summary>
+    public bool[] assistClear = Array.Empty<bool>();
+
+    public const int TimeAssistSteps = 4;
+    public const int TextSpeedSteps = 3;
+    public const int PromptChoices = 5;
+    public const int VolumeSteps = 4;
+
     protected override void Awake()
     {
         if (It != this)
@@ -35,6 +56,9 @@ public sealed class MasterPlayerData : Singleton<MasterPlayerData>
         }
         Node.DontDestroyOnLoad();
         ScRes = new List<IntInt> { new(960, 540), new(1280, 720), new(1600, 900) };
+        var store = SaveStore.GetStore();
+        if (!store.SavesRefused)
+            SaveUpgrade.Run(store);
         vol_se = SaveStore.GetInt(SaveKeys.VolSe, SaveKeys.VolSeDefault);
         vol_bgm = SaveStore.GetInt(SaveKeys.VolBgm, SaveKeys.VolBgmDefault);
         ScreenResolution = SaveStore.GetInt(SaveKeys.ScreenResolution, SaveKeys.ScreenResolutionDefault);
@@ -53,6 +77,14 @@ public sealed class MasterPlayerData : Singleton<MasterPlayerData>
         clear_Extra = new bool[Math.Max(0, StageRowCount() - NormalStageCount)];
         for (int i = 0; i < clear_Extra.Length; i++)
             clear_Extra[i] = SaveStore.GetBool(SaveKeys.ClearExtra(i), false);
+        opt_time_assist = ReadChoice(SaveKeys.OptTimeAssist, 0, TimeAssistSteps);
+        opt_text_speed = ReadChoice(SaveKeys.OptTextSpeed, 0, TextSpeedSteps);
+        opt_calm = SaveStore.GetBool(SaveKeys.OptCalm, false);
+        vol_voice = ReadChoice(SaveKeys.VolVoice, SaveKeys.VolVoiceDefault, VolumeSteps);
+        opt_prompts = ReadChoice(SaveKeys.OptPrompts, 0, PromptChoices);
+        assistClear = new bool[StageRowCount()];
+        for (int i = 0; i < assistClear.Length; i++)
+            assistClear[i] = SaveStore.GetBool(SaveKeys.AssistClear(i), false);
         if (FirstPlay)
         {
             FirstPlay = false;
@@ -60,6 +92,37 @@ public sealed class MasterPlayerData : Singleton<MasterPlayerData>
         }
         ChangeScreenResolusion();
     }
+
+    // a value this build does not offer (edited by hand, or from a newer build) plays as the default
+    private int ReadChoice(string key, int fallback, int count)
+    {
+        int v = SaveStore.GetInt(key, fallback);
+        if (v >= 0 && v < count)
+            return v;
+        World.Log.Warn($"save: {key} = {v} is not one of 0..{count - 1}; using {fallback}");
+        return fallback;
+    }
+
+    /// <summary>The stage's time limit under the time assist; 0 when the clock does not run.</summary>
+    public float AssistedTimeLimit(float limit) => opt_time_assist switch
+    {
+        1 => limit * 1.5f,
+        2 => limit * 2f,
+        3 => 0f,
+        _ => limit,
+    };
+
+    public bool TimeAssistOn => opt_time_assist != 0;
+
+    /// <summary>The text speed as a factor on every per-character delay (0: the whole line at once).</summary>
+    public float TextDelayScale => opt_text_speed switch
+    {
+        1 => 0.5f,
+        2 => 0f,
+        _ => 1f,
+    };
+
+    public float GetVol_Voice() => StepGain(vol_voice);
 
     private static int StageRowCount() => MasterGameData.It?.sbd.Count ?? 0;
 

@@ -18,6 +18,17 @@ public static class SaveKeys
     public const string ProgressGame = "progressGame";
     public const int ProgressGameDefault = 0;
 
+    // the format of the file: a save without the key was written before versions were kept (1)
+    public const string SaveVersion = "save_version";
+    public const int SaveVersionCurrent = 2;
+
+    public const string OptTimeAssist = "opt_time_assist";
+    public const string OptTextSpeed = "opt_text_speed";
+    public const string OptCalm = "opt_calm";
+    public const string VolVoice = "vol_voice";
+    public const int VolVoiceDefault = 3;
+    public const string OptPrompts = "opt_prompts";
+
     public const string ForceLatency = "ForceLatency";
     public const string ForceFixBackGGround = "ForceFixBackGGround";
     public const string CheckedHowto = "CheckedHowto";
@@ -34,4 +45,7 @@ public static class SaveKeys
     public static string AchieveGokigenMax(int stage) => "achieve_GokigenMax_" + stage;
 
     public static string ClearExtra(int extraStage) => "clear_Extra_" + extraStage;
+
+    /// <summary>Set while a stage (a row of the stage table) has been cleared only with the time assist on.</summary>
+    public static string AssistClear(int stageRow) => "assist_Clear_" + stageRow;
 }

@@ -17,6 +17,7 @@ public static class GameServices
             world.CreateNode("MasterGameData").AddComponent(new MasterGameData());
             world.CreateNode("MasterPlayerData").AddComponent(new MasterPlayerData());
             world.CreateNode("SoundManager").AddComponent(new SoundManager());
+            world.CreateNode("ButtonPrompts").AddComponent(new ButtonPrompts());
             SaveNoticeView.Build(world);
         }
         return MasterGameData.It;

@@ -65,6 +65,12 @@ public static partial class MainSceneBuilder
         m.bt_kb_todomaru = UiBuilders.StandardButton(field, "bt_kb_todomaru", res.RequireSprite("ui/button_small"), new Vector2(-388, 30),
             new Vector2(172, 48), MainSceneManager.StayLabel + MainSceneManager.StayOff, "", m.ActBt_todomaru, fontSize: 21f);
         m.text_kb_todomaru = m.bt_kb_todomaru.text!;
+
+        // endless play has no hints, so the hint takes the stay toggle's place; the word it buys shows under it
+        m.bt_hint = UiBuilders.StandardButton(field, "bt_hint", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-388, 30),
+            new Vector2(172, 48), HintRule.ButtonText(0), "Hint", m.ActBt_Hint, fontSize: 20f);
+        m.img_hint_word = Img(field, "img_hint_word", res.RequireSprite("ui/notice_plate"), new Vector2(-388, -26), new Vector2(172, 50));
+        m.text_hint_word = Txt(m.img_hint_word.Node, "text_hint_word", "", new Vector2(0, 2), new Vector2(160, 44), 22f, Plum);
     }
 
     // the arrow is its own hit area, so hiding its picture also makes it unpressable

@@ -45,8 +45,13 @@ public static partial class MainSceneBuilder
         var sheet = AnimatedSheet(sheets, "sheet_failed", res.RequireSprite("ui/sheet_panel"), new Vector2(600, 400), FailedSheetPosition, AnimeType.BACK);
         var node = sheet.Node;
         var picture = Img(node, "img_failed", res.RequireSprite("ui/failed_0"), new Vector2(0, 92), new Vector2(300, 200));
-        var text = Txt(node, "text_failed", "", new Vector2(0, -56), new Vector2(560, 90), 21f, Plum, wrap: true);
+        var text = Txt(node, "text_failed", "", new Vector2(0, -48), new Vector2(560, 80), 21f, Plum, wrap: true);
         text.LineSpacing = 1.1f;
+        m.daily_failed_view = DailyLine(node, m, new Vector2(-96, -98), new Vector2(190, -98), failed: true);
+        // the picture shrinks and the cause moves up for the daily's line
+        m.daily_failed_view.roomFor = new[] { picture.Rect!, text.Rect! };
+        m.daily_failed_view.roomPosition = new[] { new Vector2(0, 124), new Vector2(0, -22) };
+        m.daily_failed_view.roomScale = new[] { 0.7f, 1f };
         UiBuilders.StandardButton(node, "bt_failed_retry", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-120, -150), new Vector2(200, 62),
             "リトライ", "Retry", m.ActBt_Failed_retry, syncBlock: true, fontSize: 26f);
         UiBuilders.StandardButton(node, "bt_failed_quit", res.RequireSprite("ui/button_pill"), new Vector2(120, -150), new Vector2(200, 62),
@@ -58,6 +63,18 @@ public static partial class MainSceneBuilder
             sp_failed = new[] { res.RequireSprite("ui/failed_0"), res.RequireSprite("ui/failed_1") },
             text_failed = text,
         });
+    }
+
+    /// <summary>The daily's line and its copy button, hidden outside the daily stage.</summary>
+    private static DailyResultView DailyLine(Node sheet, MainSceneManager m, Vector2 line, Vector2 button, bool failed = false)
+    {
+        var res = sheet.World.Resources;
+        var text = Txt(sheet, failed ? "text_failed_daily" : "text_result_daily", "", line, new Vector2(failed ? 360 : 520, 60), failed ? 18f : 24f, Plum);
+        text.LineSpacing = 1.1f;
+        var copy = UiBuilders.StandardButton(sheet, failed ? "bt_failed_copy" : "bt_result_copy", res.RequireSprite("ui/button_pill"), button,
+            new Vector2(176, 44), DailyText.Copy, "Copy", m.ActBt_Result_Copy, fontSize: 19f);
+        copy.text!.Color = Color.White;
+        return sheet.AddComponent(new DailyResultView { text_daily = text, bt_copy = copy });
     }
 
     // its own group, parked below the screen until the clear brings it to the middle
@@ -77,18 +94,23 @@ public static partial class MainSceneBuilder
         var sheet = AnimatedSheet(canvas, "sheet_result", res.RequireSprite("ui/sheet_panel"), new Vector2(580, 400), ResultSheetPosition, AnimeType.ELASTIC);
         var node = sheet.Node;
         var clear = Img(node, "img_stageclear", res.RequireSprite("ui/stage_clear"), new Vector2(0, 168), new Vector2(378, 144));
-        var comment = Txt(node, "text_comment", "", new Vector2(0, 40), new Vector2(520, 70), 23f, Plum, wrap: true);
-        var achievement = Txt(node, "text_achievement", "", new Vector2(0, -48), new Vector2(520, 70), 23f, Tomato, wrap: true);
+        var comment = Txt(node, "text_comment", "", new Vector2(0, 52), new Vector2(520, 70), 23f, Plum, wrap: true);
+        var achievement = Txt(node, "text_achievement", "", new Vector2(0, -18), new Vector2(520, 64), 22f, Tomato, wrap: true);
         achievement.LineSpacing = 1.15f;
-        UiBuilders.StandardButton(node, "bt_result_retry", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-128, -150), new Vector2(216, 62),
+        var hints = Txt(node, "text_hints", "", new Vector2(0, -64), new Vector2(520, 26), 18f, Plum);
+        m.daily_view = DailyLine(node, m, new Vector2(0, -18), new Vector2(128, -98));
+        UiBuilders.StandardButton(node, "bt_result_album", res.RequireSprite("ui/button_small"), new Vector2(-128, -98), new Vector2(176, 44),
+            AlbumSheetBuilder.ButtonText, "Album", m.ActBt_Result_Album, syncBlock: true, fontSize: 20f);
+        UiBuilders.StandardButton(node, "bt_result_retry", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-128, -163), new Vector2(216, 62),
             "もういちど", "Retry", m.ActBt_Result_retry, syncBlock: true, fontSize: 26f);
-        UiBuilders.StandardButton(node, "bt_result_quit", res.RequireSprite("ui/button_pill"), new Vector2(128, -150), new Vector2(216, 62),
+        UiBuilders.StandardButton(node, "bt_result_quit", res.RequireSprite("ui/button_pill"), new Vector2(128, -163), new Vector2(216, 62),
             "ステージ選択へ", "Stages", m.ActBt_Result_Quit, syncBlock: true, fontSize: 24f);
         m.ruc = canvas.CreateChild("ResultUI").AddComponent(new ResultUIClass
         {
             sheet_result = sheet,
             text_comment = comment,
             text_achievement = achievement,
+            text_hints = hints,
             img_stageclear = clear,
         });
     }

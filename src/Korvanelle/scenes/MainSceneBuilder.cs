@@ -84,11 +84,24 @@ public static partial class MainSceneBuilder
 
         BuildResults(world, m, cam);
         BuildKeys(world, m, field, resume);
+        BuildHints(m);
         KeyFocus.AddTo(world, () => m.state is not (MainState.PAUSE or MainState.TRYAGAIN or MainState.RESULT));
 
         var fade = NewCanvas(world.CreateNode("Fade"), "Canvas_fade", cam, OrderFade);
+        var glow = Img(fade, "img_edge_glow", world.Resources.RequireSprite("fx/edge_glow"), Vector2.Zero, new Vector2(960, 540));
+        glow.Rect!.Stretch();
+        m.receipt.edgeGlow = glow.Node.AddComponent(new EdgeGlow { glow = glow });
         UiBuilders.FadePanel(fade, Color.Black);
         return m;
+    }
+
+    // the keys and pad buttons of stage play's own controls: the keyboard's pages, pause, moving the talk on
+    private static void BuildHints(MainSceneManager m)
+    {
+        ButtonHint.Attach(m.cur_kb_left.Node, HintAction.PageLeft, new Vector2(0f, 1f), () => m.state == MainState.INPUT && m.cur_kb_left.Enabled);
+        ButtonHint.Attach(m.cur_kb_right.Node, HintAction.PageRight, new Vector2(0f, 1f), () => m.state == MainState.INPUT && m.cur_kb_right.Enabled);
+        ButtonHint.Attach(m.img_pause.Node, HintAction.Pause, new Vector2(-1f, -1f), () => m.state == MainState.ANSWER && m.img_pause.Enabled);
+        ButtonHint.Attach(m.img_cur_talk.Node, HintAction.Confirm, new Vector2(-1.6f, 0f), () => m.img_cur_talk.Enabled);
     }
 
     private static Node NewCanvas(Node parent, string name, Camera cam, int order)

@@ -93,7 +93,7 @@ public static class MenuSceneBuilder
 
         // the caption keeps between the sparkles on the switch's face
         manager.bt_extra = FrontParts.FittedButton(canvas, "bt_extra", res.LoadSprite("ui/extra_switch"), new Vector2(118, 224), new Vector2(184, 74),
-            MenuSceneManager.NormalSwitchText, new Vector2(100, 60), manager.ActBt_ExtraChange, 16, Color.White);
+            MenuSceneManager.NormalSwitchText, new Vector2(100, 60), manager.ActBt_ExtraChange, 16, FrontParts.Plum);
         manager.bt_extra.text!.LineSpacing = 0.95f;
         manager.text_mezase = FrontParts.Label(canvas, "text_mezase", MezaseText, new Vector2(362, 224), new Vector2(220, 60), 18);
         manager.bt_completed = FrontParts.Button(canvas, "bt_completed", res.LoadSprite("ui/button_pill_yellow"), new Vector2(362, 224),
@@ -102,19 +102,35 @@ public static class MenuSceneBuilder
         FrontParts.Button(canvas, "bt_title", res.LoadSprite("ui/button_small"), new Vector2(-372, -230), new Vector2(170, 52),
             "タイトルへ", manager.ActBt_Title, 22);
         FrontParts.Button(canvas, "bt_howto", res.LoadSprite("ui/button_pill"), new Vector2(-172, -230), new Vector2(190, 58),
-            "あそびかた", manager.ActBt_HowtoCall, 24, Color.White);
+            "あそびかた", manager.ActBt_HowtoCall, 24);
         FrontParts.Button(canvas, "bt_option", res.LoadSprite("ui/button_pill"), new Vector2(34, -230), new Vector2(190, 58),
-            "オプション", manager.ActBt_Option, 24, Color.White);
+            "オプション", manager.ActBt_Option, 24);
         AlbumSheetBuilder.Button(canvas, new Vector2(184, -226), manager);
+        RecordSheetBuilder.Button(canvas, new Vector2(268, -226), manager);
+        DailyCard(canvas, manager);
 
         DetailSheet(canvas, manager);
         HowtoSheet(canvas, manager);
         ScoldSheet(canvas, manager);
         CompletedSheet(canvas, manager);
         AlbumSheetBuilder.Build(canvas, manager);
+        RecordSheetBuilder.Build(canvas, manager);
         manager.sos = OptionsSheetBuilder.Build(canvas);
         UiBuilders.FadePanel(canvas, Color.Black);
         KeyFocus.AddTo(world);
+    }
+
+    /// <summary>The 今日のおねがい ticket, above the partner's head: the day's number and how today went.</summary>
+    private static void DailyCard(Node canvas, MenuSceneManager m)
+    {
+        var res = canvas.World.Resources;
+        // clear of the cards' line, so Left and Right past the last card still turn the page
+        var bt = FrontParts.Button(canvas, "bt_daily", res.LoadSprite("ui/daily_ticket"), new Vector2(362, 158), new Vector2(188, 73), null, m.ActBt_Daily);
+        var face = bt.btImg.Node;
+        // right of the stub's perforation
+        m.text_daily_day = FrontParts.FittedLabel(face, "text_daily_day", "", new Vector2(24, 13), new Vector2(116, 24), 17);
+        m.text_daily_state = FrontParts.FittedLabel(face, "text_daily_state", "", new Vector2(24, -13), new Vector2(116, 22), 16, colour: FrontParts.Plum);
+        m.bt_daily = bt;
     }
 
     private static StagePanelClass StagePanel(Node parent, int i, Vector2 position, MenuSceneManager manager)
@@ -124,10 +140,12 @@ public static class MenuSceneBuilder
             () => manager.ActBt_Stage(i));
         var node = bt.Node;
         var panel = node.AddComponent(new StagePanelClass());
-        panel.text_num = FrontParts.FittedLabel(node, "text_num", "", new Vector2(0, 92), new Vector2(170, 36), 24, colour: Color.White);
+        panel.text_num = FrontParts.FittedLabel(node, "text_num", "", new Vector2(0, 92), new Vector2(170, 36), 24);
         // inside the card's dotted frame
         panel.text_title = FrontParts.FittedLabel(node, "text_title", "", new Vector2(0, -14), new Vector2(150, 120), 23, lineSpacing: 1.15f);
         panel.img_clear = FrontParts.Picture(node, "img_clear", res.LoadSprite("ui/mark_cleared"), new Vector2(62, -80), 0.78f);
+        // a sticker on the rosette's corner: the same clear, made with more time
+        panel.img_assist = FrontParts.Picture(node, "img_assist", res.LoadSprite("ui/mark_assist"), new Vector2(88, -98), new Vector2(36, 36));
         panel.albumBadge = AlbumSheetBuilder.Badge(node);
         return panel;
     }
@@ -185,7 +203,7 @@ public static class MenuSceneBuilder
         FrontParts.Button(node, "bt_detail_start", res.LoadSprite("ui/button_pill_yellow"), new Vector2(0, -168), new Vector2(230, 70),
             "スタート！", () => m.ActBt_Detail_Start(0), 30);
         m.bt_eternal = FrontParts.Button(node, "bt_eternal", res.LoadSprite("ui/button_pill"), new Vector2(250, -168), new Vector2(180, 58),
-            "エンドレス", () => m.ActBt_Detail_Start(1), 22, Color.White);
+            "エンドレス", () => m.ActBt_Detail_Start(1), 22);
         m.sheet_Detail = Pop(node);
     }
 
@@ -290,7 +308,7 @@ public static class MenuSceneBuilder
         FrontParts.Picture(node, "img_scold_velka", res.LoadSprite("velka/scold"), new Vector2(-243, -106), 1.05f);
         FrontParts.Label(node, "text_scold", ScoldText, new Vector2(110, 40), new Vector2(400, 150), 26, lineSpacing: 1.15f);
         m.bt_scold_back = FrontParts.Button(node, "bt_scold_back", res.LoadSprite("ui/button_pill"), new Vector2(110, -88), new Vector2(200, 58),
-            "わかった…", m.ActBt_Scold_Close, 24, Color.White);
+            "わかった…", m.ActBt_Scold_Close, 24);
         m.sheet_Scold = node.AddComponent(new UISheet_Animation
         {
             StartPos = new Vector2(0, 420),

@@ -5,8 +5,9 @@ namespace Korvanelle;
 
 /// <summary>
 /// The options sheet, built the same way in the title and the stage select: a settings page with
-/// cursors for the music, effects and window size, the sound repair row, defaults and OK; and a
-/// confirmation page.
+/// cursors for the music, effects and window size, the sound repair row, defaults, the way to the
+/// second page and OK; the second page (time, text speed, calm screen, voice, button pictures); and
+/// a confirmation page.
 /// </summary>
 public static class OptionsSheetBuilder
 {
@@ -49,12 +50,16 @@ public static class OptionsSheetBuilder
         sos.text_androidse_notice = FrontParts.Label(page, "text_androidse_notice", SystemOptionScript.DesktopRepairText,
             new Vector2(62, -98), new Vector2(300, 76), 17, TextAnchor.MiddleLeft);
         sos.bt_androidse = FrontParts.Button(page, "bt_androidse", res.LoadSprite("ui/button_pill"), new Vector2(250, -98),
-            new Vector2(120, 46), "矯正する", sos.ActBt_AndroidSe, 20, Color.White);
+            new Vector2(120, 46), "矯正する", sos.ActBt_AndroidSe, 20);
 
-        FrontParts.Button(page, "bt_option_default", res.LoadSprite("ui/button_small"), new Vector2(-130, -165),
-            new Vector2(220, 54), "初期設定に戻す", sos.ActBt_Default, 22);
-        FrontParts.Button(page, "bt_option_ok", res.LoadSprite("ui/button_pill_yellow"), new Vector2(140, -165),
-            new Vector2(170, 58), "OK", sos.ActBt_OK, 28);
+        FrontParts.Button(page, "bt_option_default", res.LoadSprite("ui/button_small"), new Vector2(-200, -165),
+            new Vector2(200, 54), "初期設定に戻す", sos.ActBt_Default, 21);
+        FrontParts.Button(page, "bt_option_more", res.LoadSprite("ui/button_small"), new Vector2(20, -165),
+            new Vector2(200, 54), "その他の設定", sos.ActBt_More, 21);
+        FrontParts.Button(page, "bt_option_ok", res.LoadSprite("ui/button_pill_yellow"), new Vector2(215, -165),
+            new Vector2(150, 58), "OK", sos.ActBt_OK, 28);
+
+        BuildMorePage(root, sos);
 
         var notice = SubPage(root, "sheet_option_notice");
         sos.sheet_notice = notice;
@@ -65,6 +70,33 @@ public static class OptionsSheetBuilder
         FrontParts.Button(notice.Node, "bt_notice_cancel", res.LoadSprite("ui/button_small"), new Vector2(120, -140),
             new Vector2(170, 54), "キャンセル", sos.ActBt_Notice_Cancel, 24);
         return sos;
+    }
+
+    // the second page: the comfort settings, each applied and saved at once like those of the first
+    private static void BuildMorePage(Node root, SystemOptionScript sos)
+    {
+        var res = root.World.Resources;
+        var more = SubPage(root, "sheet_option_more");
+        sos.sheet_more = more;
+        var page = more.Node;
+        float[] y = { 138, 80, 22, -36, -94 };
+        Row(page, "時間の余裕", y[0]);
+        Row(page, "文字の速さ", y[1]);
+        Row(page, "画面の動き", y[2]);
+        Row(page, "ボイス", y[3]);
+        Row(page, "ボタン表示", y[4]);
+        sos.text_assist_num = ValueBox(page, "text_assist_num", y[0]);
+        Cursors(page, "assist", y[0], sos.ActCur_timeAssist);
+        sos.text_textspeed_num = ValueBox(page, "text_textspeed_num", y[1]);
+        Cursors(page, "textspeed", y[1], sos.ActCur_textSpeed);
+        sos.text_calm_num = ValueBox(page, "text_calm_num", y[2]);
+        Cursors(page, "calm", y[2], sos.ActCur_calm);
+        sos.text_voice_num = ValueBox(page, "text_voice_num", y[3]);
+        Cursors(page, "voice", y[3], sos.ActCur_voice);
+        sos.text_prompts_num = ValueBox(page, "text_prompts_num", y[4]);
+        Cursors(page, "prompts", y[4], sos.ActCur_prompts);
+        FrontParts.Button(page, "bt_option_more_back", res.LoadSprite("ui/button_pill_yellow"), new Vector2(0, -165),
+            new Vector2(170, 58), "もどる", sos.ActBt_More_back, 26);
     }
 
     private static UISheet_Vanilla SubPage(Node root, string name)

@@ -51,7 +51,7 @@ public static class TitleSceneBuilder
         FrontParts.Button(bts, "bt_start", res.LoadSprite("ui/button_pill_yellow"), new Vector2(0, 62), new Vector2(250, 76),
             "スタート", manager.ActBt_Start, 34);
         FrontParts.Button(bts, "bt_option", res.LoadSprite("ui/button_pill"), new Vector2(0, -20), new Vector2(210, 62),
-            "オプション", manager.ActBt_Option, 26, Color.White);
+            "オプション", manager.ActBt_Option, 26);
         FrontParts.Button(bts, "bt_quit", res.LoadSprite("ui/button_small"), new Vector2(0, -90), new Vector2(160, 50),
             "おわる", manager.ActBt_Quit, 24);
         manager.sheet_bts = bts.AddComponent(new UISheet_Animation

@@ -143,12 +143,43 @@ public sealed class SoundManager : Singleton<SoundManager>
     {
         if (_duplicate)
             return;
-        StartRoutine(PlaySeRoutine(seName, delay, pvol));
+        if (delay > 0f)
+        {
+            StartRoutine(PlaySeRoutine(seName, delay, pvol));
+            return;
+        }
+        // an effect without a delay plays when a routine started now would first resume, in the next
+        // frame; one routine plays them all, so a blip for every revealed character allocates nothing
+        _queuedSe.Add((seName, pvol, Time.FrameCount));
+        if (_seQueue == null || _seQueue.IsDone)
+            _seQueue = StartRoutine(PlayQueuedSe());
+    }
+
+    private readonly List<(string Name, float Volume, long Frame)> _queuedSe = new();
+    private Routine? _seQueue;
+
+    private IEnumerator<object?> PlayQueuedSe()
+    {
+        while (true)
+        {
+            yield return null;
+            int due = 0;
+            while (due < _queuedSe.Count && _queuedSe[due].Frame < Time.FrameCount)
+                due++;
+            for (int i = 0; i < due; i++)
+                PlaySeNow(_queuedSe[i].Name, _queuedSe[i].Volume);
+            _queuedSe.RemoveRange(0, due);
+        }
     }
 
     private IEnumerator<object?> PlaySeRoutine(string seName, float delay, float pvol)
     {
-        yield return delay > 0f ? new WaitSeconds(delay) : null;
+        yield return new WaitSeconds(delay);
+        PlaySeNow(seName, pvol);
+    }
+
+    private void PlaySeNow(string seName, float pvol)
+    {
         AudioSource? channel = null;
         for (int i = 0; i < seSources.Count; i++)
             if (!seSources[i].IsPlaying)
@@ -157,13 +188,13 @@ public sealed class SoundManager : Singleton<SoundManager>
                 break;
             }
         if (channel == null)
-            yield break;
-        channel.Volume = pvol != -1f ? pvol : SeGain();
+            return;
+        channel.Volume = pvol != -1f ? pvol : IsVoice(seName) ? VoiceGain() : SeGain();
         if (!_seDic.TryGetValue(seName, out var clip))
         {
             if (_missingSe.Add(seName))
                 World.Log.Warn(seName + "という名前のSEがありません");
-            yield break;
+            return;
         }
         channel.Clip = clip;
         channel.Loop = false;
@@ -184,8 +215,13 @@ public sealed class SoundManager : Singleton<SoundManager>
             seSources[i].Volume = seVolume;
     }
 
+    /// <summary>The talk blips and the cast's voices, which follow the voice volume instead of the effects'.</summary>
+    public static bool IsVoice(string seName) => seName is "pi" or "pi_velka" or "pa" or "pi_dorrit" or "se_zuvet" or "se_halmi" or "quenbyface";
+
     // without player data (a setup fault, logged by It) play at full gain rather than not at all
     private static float BgmGain() => MasterPlayerData.It?.GetVol_BGM() ?? 1f;
 
     private static float SeGain() => MasterPlayerData.It?.GetVol_SE() ?? 1f;
+
+    private static float VoiceGain() => MasterPlayerData.It?.GetVol_Voice() ?? 1f;
 }

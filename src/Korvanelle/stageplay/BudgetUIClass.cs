@@ -34,8 +34,19 @@ public sealed class BudgetUIClass : Component
         targetAmount = target;
         int diff = shownAmount - target;
         countStep = diff is >= 1 and <= 9 ? 1 : diff is >= 10 and <= 99 ? 10 : diff / 100 * 10;
+        // the texts of the whole count are made now, so the frames that count allocate nothing
+        _counted.Clear();
+        _nextCounted = 0;
+        for (int a = shownAmount; _counted.Count == 0 || a > target;)
+        {
+            a = Math.Max(a - countStep, target);
+            _counted.Add(Format(a));
+        }
         CountStep();
     }
+
+    private readonly List<string> _counted = new();
+    private int _nextCounted;
 
     // a zero or negative step (a rise, or a tiny fall) lands on the target at once
     private void CountStep()
@@ -43,7 +54,7 @@ public sealed class BudgetUIClass : Component
         shownAmount = Math.Max(shownAmount - countStep, targetAmount);
         if (shownAmount < 0)
             text_budget.Color = Color.Red;
-        text_budget.Value = Format(shownAmount);
+        text_budget.Value = _nextCounted < _counted.Count ? _counted[_nextCounted++] : Format(shownAmount);
         text_budget.Transform.LocalScale = new Vector3(1f + pulseAmount, 1f + pulseAmount, 1f);
     }
 

@@ -10,12 +10,15 @@ public sealed partial class MainSceneManager
     {
         state = MainState.RESULT;
         World.Log.Info($"stage {Director?.selectedStageNumber} result");
-        ruc.Set(noRefusal, moodMaxReached);
+        RecordFinished(true);
+        ruc.Set(noRefusal, moodMaxReached, HintRule.Offered(Director) ? hintsUsed : -1);
         BigGroup_main.SetActive(false);
         BigGroup_results.SetActive(true);
         BigGroup_results.Transform.Position = Vector3.Zero;
         BigGroup_mainUIs.SetActive(false);
-        RecordClear();
+        if (!IsDaily)
+            RecordClear();
+        daily_view?.Show(this);
         SaveStore.Save();
         _album?.Saved();
         PlaySE("clear");
@@ -29,6 +32,7 @@ public sealed partial class MainSceneManager
         if (player == null || d == null)
             return;
         int s = d.selectedStageNumber;
+        RecordAssist(player, d, s);
         if (s >= player.progressGame)
         {
             player.progressGame = s + 1;
@@ -60,6 +64,21 @@ public sealed partial class MainSceneManager
             player.clear_Extra[e] = true;
             SaveStore.SetBool(SaveKeys.ClearExtra(e), true);
         }
+    }
+
+    // the mark says "cleared with help": it comes with a first assisted clear and goes with a clear without
+    private void RecordAssist(MasterPlayerData player, MasterGameData d, int s)
+    {
+        if (s < 0 || s >= player.assistClear.Length)
+            return;
+        bool clearedBefore = d.OnNormalMode
+            ? s < player.progressGame
+            : s - MasterPlayerData.NormalStageCount is int e && e >= 0 && e < player.clear_Extra.Length && player.clear_Extra[e];
+        bool mark = timeAssisted && (player.assistClear[s] || !clearedBefore);
+        if (mark == player.assistClear[s])
+            return;
+        player.assistClear[s] = mark;
+        SaveStore.SetBool(SaveKeys.AssistClear(s), mark);
     }
 
     public void ActBt_SetPause()

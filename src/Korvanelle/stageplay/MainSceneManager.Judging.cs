@@ -24,6 +24,12 @@ public sealed partial class MainSceneManager
     public float timerIconTime;
     public int timerIconFrame;
 
+    /// <summary>The time assist changed this play's limit; a clear is marked on the stage card.</summary>
+    public bool timeAssisted;
+
+    /// <summary>The time assist took the limit away: the clock stands, as in endless play.</summary>
+    public bool untimed;
+
     public Image img_gokigenMeter = null!;
     public RectTransform rt_ggcur = null!;
     public Image img_ggc_finger = null!;
@@ -46,7 +52,7 @@ public sealed partial class MainSceneManager
     /// <summary>The request text of the current request, then shown in the talk window.</summary>
     private void ShowRequest(bool withDelay) => ShowTalk(BuildRequestText(CurrentRequest), withDelay);
 
-    /// <summary>Codes, a colon, then the given part in red, the category in purple and the partner's line.</summary>
+    /// <summary>Codes, a colon, then the given part in red in 「」, the category in purple in ［］ and the partner's line.</summary>
     public string BuildRequestText(RequestData r)
     {
         var d = Director;
@@ -67,9 +73,10 @@ public sealed partial class MainSceneManager
         var p = r.givenPart;
         if (p.Contains('ー'))
             p = " " + p + " ";
+        // not by colour alone: the given part stands in 「」, the category in ［］
         string body = p.Length > 0
-            ? (r.givenFirst ? "「<color=\"red\">" : "うしろに「<color=\"red\">") + p + "</color>」のつく<color=#8800ff>" + r.category + "</color>\n" + text
-            : "<color=\"red\">一文字</color>の<color=#8800ff>" + r.category + "</color>\n" + text;
+            ? (r.givenFirst ? "「<color=\"red\">" : "うしろに「<color=\"red\">") + p + "</color>」のつく<color=#8800ff>［" + r.category + "］</color>\n" + text
+            : "「<color=\"red\">一文字</color>」の<color=#8800ff>［" + r.category + "］</color>\n" + text;
         return codes + ":" + body;
     }
 
@@ -208,6 +215,16 @@ public sealed partial class MainSceneManager
         timeLeft = timeTotal = _stage.timeLimit;
         if (timeTotal <= 0f)
             World.Log.Warn($"stage {Director?.selectedStageNumber} has no time limit ({_stage.timeLimit})");
+        var player = MasterPlayerData.Peek;
+        timeAssisted = !Endless && player is { TimeAssistOn: true };
+        if (timeAssisted)
+        {
+            float assisted = player!.AssistedTimeLimit(_stage.timeLimit);
+            untimed = assisted <= 0f;
+            if (!untimed)
+                timeLeft = timeTotal = assisted;
+            World.Log.Info(untimed ? "time assist: no time limit" : $"time assist: {timeTotal:0.#} s");
+        }
         float w = img_timelimit.Rect!.Size.X;
         img_tl_exp.Rect!.AnchoredPosition = new Vector2(w - w / 2f, 0f);
         img_timeLimitFrame.Node.SetActive(false);
@@ -223,7 +240,7 @@ public sealed partial class MainSceneManager
             img_tl_exp.Sprite = sp_tlep[timerIconFrame];
             timerIconTime = 0f;
         }
-        if (Endless)
+        if (Endless || untimed)
             return;
         if (state != MainState.INPUT && !(state == MainState.CHECKSUBMIT && checkPhase != 2))
             return;
@@ -274,6 +291,7 @@ public sealed partial class MainSceneManager
         }
         if (failCause == FailCause.NONE)
             return false;
+        World.Log.Info($"stage lost: {failCause}");
         KeepThrowGoing();
         img_cur_talk.Enabled = false;
         talkEnded = false;

@@ -38,7 +38,8 @@ public sealed partial class MainSceneManager
                 stateTime = 0f;
                 if (FindAnswer(enteredChar))
                 {
-                    _album?.Record(requestOrder[requestIndex], matchedAnswer!.key);
+                    RecordFind(matchedAnswer!);
+                    CountPresent(matchedAnswer!);
                     checkPhase = 2;
                     receipt.SetReceipt(CurrentRequest, matchedAnswer!);
                     return;
@@ -104,6 +105,7 @@ public sealed partial class MainSceneManager
         state = MainState.ANSWER;
         stateTime = 0f;
         HideWordPanels();
+        ShowHintWord(false);
         img_pause.Enabled = true;
         ShowTalk(a.lines.Count > 0 ? a.lines[0] : "", false);
         if (a.lines.Count == 1 && !a.accepted)
@@ -157,6 +159,7 @@ public sealed partial class MainSceneManager
     {
         receipt.SetExit();
         requestIndex++;
+        NextRequestHints();
         if (requestIndex < _stage.giftCount)
         {
             if (CheckFailure(false))

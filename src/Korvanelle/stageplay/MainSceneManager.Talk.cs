@@ -16,6 +16,7 @@ public sealed partial class MainSceneManager
     public Text text_talk = null!;
 
     private bool _colonlessLogged;
+    private long _lastBlipFrame = -1;
 
     /// <summary>Codes before the first colon; the text runs to the second colon, if there is one.</summary>
     public static void SplitTalk(string line, out string codes, out string text)
@@ -45,6 +46,7 @@ public sealed partial class MainSceneManager
         talkEnded = false;
         if (withDelay)
             text = DelayOpen + text + DelayClose;
+        typer.DelayScale = PlayerOptions.TextDelayScale;
         typer.ShowText(text);
     }
 
@@ -144,6 +146,10 @@ public sealed partial class MainSceneManager
     /// <summary>Bound to the typewriter's every printed character: the partner's voice blip.</summary>
     public void VelkaSound()
     {
+        // a fast or instant line types several characters in one frame: one blip for them
+        if (_lastBlipFrame == Time.FrameCount)
+            return;
+        _lastBlipFrame = Time.FrameCount;
         var d = Director;
         PlaySE(StageVariant.IsQuenby(d) ? "pa" : StageVariant.IsDorrit(d) ? "pi_dorrit" : "pi_velka");
     }

@@ -128,6 +128,8 @@ public sealed partial class MainSceneManager
             text_kb_todomaru.Enabled = true;
             text_kb_todomaru.Value = StayLabel + (stayOnRequest ? StayOn : StayOff);
         }
+        ShowHintButton();
+        ShowHintWord(true);
     }
 
     private void HideKeyboard()
@@ -138,6 +140,7 @@ public sealed partial class MainSceneManager
         cur_kb_right.Enabled = false;
         bt_kb_todomaru.SetVisible(false);
         text_kb_todomaru.Enabled = false;
+        bt_hint?.SetVisible(false);
     }
 
     /// <summary>Page arrows: −1 or +1; with two pages either one shows the other page.</summary>

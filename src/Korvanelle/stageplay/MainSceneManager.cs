@@ -93,7 +93,7 @@ public sealed partial class MainSceneManager : Component
         if (_director == null)
             return;
         _stage = _director.GetSBD();
-        _album = new AlbumRecorder(_director.selectedStageNumber);
+        _album = new AlbumRecorder(_director.dailyMode ? -1 : _director.selectedStageNumber);
         World.Platform.AddWantsToQuit(SaveAlbumOnQuit);
         StartMusicAndBackground();
         ShuffleRequests();
@@ -102,6 +102,7 @@ public sealed partial class MainSceneManager : Component
         BuildKeyboard();
         InitMoodMeter();
         InitBudget();
+        InitDailyAndHints();
         img_stageStart.Enabled = false;
         bannerTime = 0f;
         HideWordPanels();
@@ -117,6 +118,8 @@ public sealed partial class MainSceneManager : Component
 
     private void StartMusicAndBackground()
     {
+        float drift = PlayerOptions.BackgroundSpeed;
+        ps_back_cir.TimeScale = ps_back_cir_black.TimeScale = ps_back_line.TimeScale = ps_back_line_dorrit.TimeScale = drift;
         var sound = SoundManager.It;
         if (!StageVariant.IsDorrit(_director))
         {
@@ -140,6 +143,9 @@ public sealed partial class MainSceneManager : Component
         requestOrder = new List<int>(n);
         for (int i = 0; i < n; i++)
             requestOrder.Add(i);
+        // the day's requests come in the order drawn, the same on every machine
+        if (IsDaily)
+            return;
         for (int p = 0; p < n; p++)
         {
             int j = World.Random.Range(0, n);
@@ -333,7 +339,10 @@ public sealed partial class MainSceneManager : Component
         state = MainState.TRYAGAIN;
         World.Log.Info($"stage {Director?.selectedStageNumber} lost: {failCause}");
         fuc.Set(failCause);
-        _album?.SaveIfChanged();
+        RecordFinished(false);
+        daily_failed_view?.Show(this);
+        SaveStore.Save();
+        _album?.Saved();
         // a bankruptcy's check already played it in this frame
         if (failCause != FailCause.BUNKRUPTCY)
             PlaySE("failed");

@@ -12,6 +12,10 @@ public sealed class ReceiptUIClass : Component
     private const float StampTime = 0.2f;
     private const float FlashTime = 0.1f;
     private const float Tilt = 4f;
+    private const float CalmGrowth = 0.15f;
+
+    // the calm stamp lands from a little above the paper instead of from five times its size
+    private const float CalmStamp = 1.3f;
     private static readonly Vector2 Parked = new(0f, 600f);
     private static readonly Vector3 Big = new(5f, 5f, 5f);
 
@@ -32,6 +36,9 @@ public sealed class ReceiptUIClass : Component
     public float stampTime;
     public bool stampFaded;
 
+    /// <summary>Takes the flashes when the calm screen is on.</summary>
+    public EdgeGlow? edgeGlow;
+
     protected override void Start()
     {
         Node.SetActive(false);
@@ -51,7 +58,10 @@ public sealed class ReceiptUIClass : Component
         sheet_receipt.AnchoredPosition = Vector2.Zero;
         rt_movebase.AnchoredPosition = moveBaseHome;
         img_receipt.Rect!.AnchoredPosition = receiptHome;
-        img_receipt.Transform.LocalScale = Big;
+        // from the first frame as the entry curve starts it
+        bool calm = PlayerOptions.Calm;
+        img_receipt.Transform.LocalScale = calm ? new Vector3(CalmGrowth + 1f, CalmGrowth + 1f, CalmGrowth + 1f) : Big;
+        img_receipt.Transform.LocalRotation = calm ? Tilt : 720f + Tilt;
         img_uketorikyohi.Enabled = false;
         entering = true;
         enterTime = 0f;
@@ -64,7 +74,7 @@ public sealed class ReceiptUIClass : Component
         stampTime = 0f;
         stampFaded = faded;
         img_uketorikyohi.Enabled = true;
-        img_uketorikyohi.Transform.LocalScale = Big;
+        img_uketorikyohi.Transform.LocalScale = PlayerOptions.Calm ? new Vector3(CalmStamp, CalmStamp, CalmStamp) : Big;
         img_uketorikyohi.Color = Color.White;
     }
 
@@ -90,21 +100,23 @@ public sealed class ReceiptUIClass : Component
             StepStamp(dt);
     }
 
-    // two full turns while shrinking from five times its size, ending tilted
+    // two full turns while shrinking from five times its size, ending tilted; on the calm screen it
+    // only settles from a little larger, without turning
     private void StepEnter(float dt)
     {
         enterTime += dt;
         float e = EaseMath.QuadOut(enterTime, EnterTime, 0f, 1f);
-        float s = (1f - e) * 4f + 1f;
+        bool calm = PlayerOptions.Calm;
+        float s = (1f - e) * (calm ? CalmGrowth : 4f) + 1f;
         img_receipt.Transform.LocalScale = new Vector3(s, s, s);
-        img_receipt.Transform.LocalRotation = (1f - e) * 720f + Tilt;
+        img_receipt.Transform.LocalRotation = (calm ? 0f : (1f - e) * 720f) + Tilt;
         if (enterTime < EnterTime)
             return;
         entering = false;
         enterTime = 0f;
         img_receipt.Transform.LocalScale = Vector3.One;
         img_receipt.Transform.LocalRotation = Tilt;
-        FadeController.It?.ActFadeIn(null, Color.White, FlashTime);
+        EdgeGlow.Flash(edgeGlow, Color.White, FlashTime);
         SoundManager.It?.PlaySE("pan");
     }
 
@@ -125,14 +137,14 @@ public sealed class ReceiptUIClass : Component
     {
         stampTime += dt;
         float e = EaseMath.QuadOut(stampTime, StampTime, 0f, 1f);
-        float s = (1f - e) * 4f + 1f;
+        float s = (1f - e) * ((PlayerOptions.Calm ? CalmStamp : 5f) - 1f) + 1f;
         img_uketorikyohi.Transform.LocalScale = new Vector3(s, s, s);
         if (stampTime < StampTime)
             return;
         stamping = false;
         stampTime = 0f;
         img_uketorikyohi.Transform.LocalScale = Vector3.One;
-        FadeController.It?.ActFadeIn(null, Color.Red, FlashTime);
+        EdgeGlow.Flash(edgeGlow, Color.Red, FlashTime);
         SoundManager.It?.PlaySE("kyohi");
         if (stampFaded)
             img_uketorikyohi.Color = new Color(1f, 1f, 1f, 0.9f);

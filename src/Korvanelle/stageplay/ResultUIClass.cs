@@ -20,14 +20,25 @@ public sealed class ResultUIClass : Component
 
     protected override void Awake() => clearHome = img_stageclear.Rect!.AnchoredPosition;
 
-    public void Set(bool noRefusal, bool moodMax)
+    public Text? text_hints;
+
+    /// <summary>Fills the sheet; <paramref name="hints"/> is the hints bought, or −1 where none are offered.</summary>
+    public void Set(bool noRefusal, bool moodMax, int hints = -1)
     {
         sheet_result.Call();
         var director = MasterGameData.It;
         text_comment.Value = director?.GetResultComment() ?? "";
         text_achievement.Value = AchievementText(noRefusal, moodMax);
-        text_achievement.Enabled = !StageVariant.IsExtra(director);
+        // the daily stage keeps no achievements: its line takes their place
+        text_achievement.Enabled = !StageVariant.IsExtra(director) && director is not { dailyMode: true };
+        if (text_hints != null)
+        {
+            text_hints.Enabled = hints >= 0;
+            text_hints.Value = HintsText(hints);
+        }
     }
+
+    public static string HintsText(int hints) => "つかったヒント：" + Math.Max(0, hints) + "回";
 
     public static string AchievementText(bool noRefusal, bool moodMax)
     {

@@ -31,7 +31,8 @@ public struct TextReveal
         revealActive = run;
         talkEnded = false;
         fullText = text ?? "";
-        revealDuration = intervalForCharDisplay * fullText.Length;
+        // the player's text speed: twice as fast, or the whole text in the next step
+        revealDuration = intervalForCharDisplay * PlayerOptions.TextDelayScale * fullText.Length;
         revealStart = now;
         shownLength = 0;
     }
@@ -43,7 +44,8 @@ public struct TextReveal
         if (element == null)
             return;
         element.Enabled = true;
-        element.Value = "";
+        element.Value = fullText;
+        element.ShownLength = 0;
     }
 
     /// <summary>
@@ -61,11 +63,15 @@ public struct TextReveal
             ending = !talkEnded;
         else if (tapSkips && CanSkip(now))
             SkipToEnd();
-        var shown = Advance(now);
-        if (shown == null)
+        if (!Advance(now))
             return false;
         if (element != null)
-            element.Value = shown;
+        {
+            // the element holds the whole text (a tap or the stream may have put it there since)
+            if (!ReferenceEquals(element.Value, fullText))
+                element.Value = fullText;
+            element.ShownLength = shownLength;
+        }
         return true;
     }
 
@@ -89,15 +95,15 @@ public struct TextReveal
     }
 
     /// <summary>
-    /// Moves the shown length to what is due and returns the new text to write, or null when nothing
-    /// changed, so the element is rewritten at most once per frame.
+    /// Moves the shown length to what is due; true when it changed, so the element is rewritten at most
+    /// once per frame (its shown length only: no new string per character).
     /// </summary>
-    public string? Advance(float now)
+    public bool Advance(float now)
     {
         int n = DueLength(now);
         if (n == shownLength)
-            return null;
+            return false;
         shownLength = n;
-        return fullText.Substring(0, n);
+        return true;
     }
 }

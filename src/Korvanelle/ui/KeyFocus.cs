@@ -28,6 +28,10 @@ public sealed class KeyFocus : Component
     private Button? _opener;
     private int _seenClicks;
     private FocusRing? _ring;
+
+    // the keys' and pad's pictures beside the focused button, the way back and the page arrows
+    private readonly ButtonHint?[] _hints = new ButtonHint?[4];
+    private static readonly HintAction[] HintActions = { HintAction.Confirm, HintAction.Back, HintAction.PageLeft, HintAction.PageRight };
     private Button? _hover;
     private Bt_default? _hoverPicture;
     private Vector2 _pointer;
@@ -41,7 +45,51 @@ public sealed class KeyFocus : Component
 
     /// <summary>The scene's focus, with its ring made now: its pictures load with the scene, not on a frame the player sees.</summary>
     public static KeyFocus AddTo(World world, Func<bool>? standby = null)
-        => world.CreateNode("KeyFocus").AddComponent(new KeyFocus { Standby = standby, _ring = FocusRing.Create(world, "img_focus_ring") });
+    {
+        var focus = world.CreateNode("KeyFocus").AddComponent(new KeyFocus { Standby = standby, _ring = FocusRing.Create(world, "img_focus_ring") });
+        for (int i = 0; i < focus._hints.Length; i++)
+            focus.Hint(i);
+        return focus;
+    }
+
+    private ButtonHint Hint(int i)
+    {
+        if (_hints[i] is { IsDestroyed: false } h)
+            return h;
+        // a hint rides on its button and goes with it when the button's scene or sheet is destroyed
+        h = ButtonHint.Create(World, "img_focus_hint_" + HintActions[i]);
+        h.action = HintActions[i];
+        _hints[i] = h;
+        return h;
+    }
+
+    private void HideHints()
+    {
+        for (int i = 0; i < _hints.Length; i++)
+            if (_hints[i] is { IsDestroyed: false } h)
+                h.Wanted = false;
+    }
+
+    private void ShowHint(int i, Button? on, Vector2 corner)
+    {
+        if (on == null)
+        {
+            if (_hints[i] is { IsDestroyed: false } idle)
+                idle.Wanted = false;
+            return;
+        }
+        var h = Hint(i);
+        h.Place(on.Node, corner);
+        h.Wanted = true;
+    }
+
+    private void ShowHints(FocusItem current)
+    {
+        ShowHint(0, current.IsRow ? null : current.Main, new Vector2(-1f, 1f));
+        ShowHint(1, _targets.Back, new Vector2(1f, 1f));
+        ShowHint(2, _targets.PageLeft, new Vector2(0f, 1f));
+        ShowHint(3, _targets.PageRight, new Vector2(0f, 1f));
+    }
 
     /// <summary>The focused button (a row's left arrow for a row), or null when nothing can take it.</summary>
     public Button? Focused => Places.Count > 0 ? _focus : null;
@@ -61,6 +109,7 @@ public sealed class KeyFocus : Component
             _opener = null;
             _seenClicks = World.Events.ClickCount;
             _ring?.Hide();
+            HideHints();
             SetHover(null);
             return;
         }
@@ -70,6 +119,7 @@ public sealed class KeyFocus : Component
         {
             _settle.Idle(dt, pressed);
             _ring?.Hide();
+            HideHints();
             SetHover(null);
             return;
         }
@@ -102,6 +152,7 @@ public sealed class KeyFocus : Component
         _ringWanted |= World.Platform.Current != RuntimePlatform.Android || AnyKey() || Input.PadConnected;
         if (_ringWanted)
             ShowRing(current);
+        ShowHints(current);
         Hover();
     }
 
@@ -145,6 +196,17 @@ public sealed class KeyFocus : Component
         {
             if (!current.IsRow)
                 World.Events.Activate(current.Main.Node);
+            return current;
+        }
+        // the shoulder buttons turn the pages, as the page arrows do
+        if (input.GetPadDown(PadButton.LeftShoulder) && _targets.PageLeft != null)
+        {
+            World.Events.Activate(_targets.PageLeft.Node);
+            return current;
+        }
+        if (input.GetPadDown(PadButton.RightShoulder) && _targets.PageRight != null)
+        {
+            World.Events.Activate(_targets.PageRight.Node);
             return current;
         }
         // on Android the scenes answer the back key themselves

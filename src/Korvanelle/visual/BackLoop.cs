@@ -62,13 +62,13 @@ public sealed class BackLoop : Component
         if (stop)
             return;
         var p = Transform.LocalPosition;
-        float dx = speedX * Time.DeltaTime;
+        float dx = speedX * Time.DeltaTime * PlayerOptions.BackgroundSpeed;
         p.X += dx;
         if (dx < 0f && p.X < -tileSize.X / 2f)
             p.X += tileSize.X;
         else if (dx > 0f && p.X > homePos.X + tileSize.X)
             p.X -= tileSize.X;
-        float dy = speedY * Time.DeltaTime;
+        float dy = speedY * Time.DeltaTime * PlayerOptions.BackgroundSpeed;
         p.Y += dy;
         if (dy < 0f && p.Y < homePos.Y - tileSize.Y)
             p.Y += tileSize.Y;

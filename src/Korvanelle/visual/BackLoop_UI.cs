@@ -52,12 +52,12 @@ public sealed class BackLoop_UI : Component
         if (stop || loopRect == null)
             return;
         var p = loopRect.AnchoredPosition;
-        p.X += speedX;
+        p.X += speedX * PlayerOptions.BackgroundSpeed;
         if (speedX < 0f && p.X < homePos.X - tileSize.X)
             p.X += tileSize.X;
         if (speedX > 0f && p.X > homePos.X + tileSize.X)
             p.X -= tileSize.X;
-        p.Y += speedY;
+        p.Y += speedY * PlayerOptions.BackgroundSpeed;
         if (speedY < 0f && p.Y < homePos.Y - tileSize.Y)
             p.Y += tileSize.Y;
         if (speedY > 0f && p.Y > homePos.Y + tileSize.Y)

@@ -48,7 +48,7 @@ public sealed class BackLoop_Update : Component
         if (sprite == null)
             return;
         var p = Transform.Position;
-        p.X += speedX * dt;
+        p.X += speedX * dt * PlayerOptions.BackgroundSpeed;
         if (speedX < 0f && p.X < -screenW / 200f - tileSize.X / 2f)
             p.X += tileSize.X;
         else if (speedX > 0f && p.X > homePos.X + tileSize.X)

@@ -38,7 +38,7 @@ public sealed class BackSideLoop : Component
         if (stop)
             return;
         var p = Transform.LocalPosition;
-        float d = spd * Time.DeltaTime;
+        float d = spd * Time.DeltaTime * PlayerOptions.BackgroundSpeed;
         p.X += d;
         if (d < 0f && p.X < -screenW / 200f)
             p.X += tileSize.X;

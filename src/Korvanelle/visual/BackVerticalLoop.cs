@@ -39,7 +39,7 @@ public sealed class BackVerticalLoop : Component
         if (stop)
             return;
         var p = Transform.LocalPosition;
-        float d = spd * Time.DeltaTime;
+        float d = spd * Time.DeltaTime * PlayerOptions.BackgroundSpeed;
         p.Y += d;
         if (d < 0f && p.Y < -screenH / 200f)
             p.Y += tileSize.Y;

@@ -87,12 +87,41 @@ public sealed class AlbumSheetTests
         int words = rows.Select(r => r.key).Distinct().Count();
         // a request with more words than a page holds shows the first page
         Assert.Equal(Math.Min(words, a.chips.Length), chips.Length);
-        Assert.Contains($"{given}{welcomed.key}|{welcomed.reading}|ui/album_mark_welcomed", chips);
-        Assert.Contains($"{given}{later.key}|{later.reading}|ui/album_mark_laterrefused", chips);
-        Assert.Contains($"{given}{refused.key}|{refused.reading}|ui/album_mark_refused", chips);
+        // the written word as the data writes it, its kana under it
+        Assert.Contains($"{welcomed.reading}|{given}{welcomed.key}|ui/album_mark_welcomed", chips);
+        Assert.Contains($"{later.reading}|{given}{later.key}|ui/album_mark_laterrefused", chips);
+        Assert.Contains($"{refused.reading}|{given}{refused.key}|ui/album_mark_refused", chips);
         Assert.Equal(chips.Length - 3, chips.Count(c => c == given + AlbumWord.Unknown));
         Assert.Equal($"3/{words}", a.tabs[q].text_count!.Value);
         Assert.Equal(f.Director.sad[0].Count, a.tabs.Count(t => t.Node.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_found_word_is_new_until_it_is_looked_at_once_and_the_save_keeps_that()
+    {
+        var f = Menu(1);
+        var rows = Answers(f, 0, 0);
+        var first = rows.First(r => r.accepted);
+        var second = rows.Where(r => r.accepted).Skip(1).First();
+        SaveStore.SetString(AlbumKeys.For(0, 0), first.key + "," + second.key);
+        var a = OpenAlbum(f);
+        AlbumChip ChipOf(AnswerData r) => a.chips.First(c => c.word?.Answer == r);
+        Assert.True(ChipOf(first).img_new!.Node.ActiveSelf);
+        Assert.True(ChipOf(second).img_new!.Node.ActiveSelf);
+        Assert.False(a.chips.First(c => c.word is { Found: false }).img_new!.Node.ActiveSelf);
+
+        a.ActBt_AlbumWord(Array.IndexOf(a.chips, ChipOf(first)));
+        Assert.False(ChipOf(first).img_new!.Node.ActiveSelf);
+        Assert.True(ChipOf(second).img_new!.Node.ActiveSelf);
+        // the request it answered and the word, over her line
+        var request = f.Director.sad[0][0];
+        Assert.Equal($"「{request.givenPart}」のつく{request.category} → {first.reading}（{request.givenPart}{first.key}）", a.text_album_request!.Value);
+        Assert.Equal(new List<string> { first.key }, AlbumRecord.Looked(0, 0));
+
+        // a new visit: the word looked at stays without its mark
+        a.ShowPage();
+        Assert.False(ChipOf(first).img_new!.Node.ActiveSelf);
+        Assert.True(ChipOf(second).img_new!.Node.ActiveSelf);
     }
 
     [Fact]

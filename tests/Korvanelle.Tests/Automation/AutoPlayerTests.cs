@@ -49,4 +49,22 @@ public class AutoPlayerTests
         var again = PlayUntilQuit(second, "start,look", 60);
         Assert.Contains(again, l => l.EndsWith("panels 第1話=cleared 第2話=open 第3話=locked", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_robot_plays_the_daily_with_a_hint_copies_it_and_reads_it_back_in_the_record()
+    {
+        var data = TestPaths.NewTempDir("autoplay-daily");
+        var first = Game(data);
+        first.World.Platform.Now = () => new DateTime(2027, 1, 3, 9, 0, 0);
+        var player = first.Find<MasterPlayerData>()!;
+        player.progressGame = 3;
+        player.CheckedHowto = true;
+        var log = PlayUntilQuit(first, "start,daily,record", 300);
+        Assert.Contains(log, l => l.EndsWith("daily cleared", StringComparison.Ordinal));
+        var copied = ((MemoryClipboard)first.World.Platform.Clipboard).GetText();
+        Assert.Matches(@"^Korvanelle 今日のおねがい #34 ☆ \d+ △[◎○]{4}$", copied);
+        Assert.Contains(log, l => l.EndsWith("clipboard " + copied, StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("record 今日のおねがい  遊んだ日 1  クリアした日 1  連続クリア 1日（最長 1日） / つかったヒント 1回", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.StartsWith("Warning", StringComparison.Ordinal) || l.StartsWith("Error", StringComparison.Ordinal));
+    }
 }

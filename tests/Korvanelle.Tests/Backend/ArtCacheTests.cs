@@ -93,8 +93,9 @@ public class ArtCacheTests
             Assert.Equal([0, 255, 0, 255], px.Span[..4].ToArray());
 
         var file = Assert.Single(Directory.GetFiles(cacheDir, "*.px", SearchOption.AllDirectories));
+        // cut short inside its compressed rows (the header is 32 bytes)
         using (var f = File.OpenWrite(file))
-            f.SetLength(100);
+            f.SetLength(40);
         var (damaged, log, _) = NewCache(cacheDir);
         using (var px = damaged.Get(sprite, 1f)!)
             Assert.Equal([0, 255, 0, 255], px.Span[..4].ToArray());

@@ -56,6 +56,59 @@ public class ScreenCullTests
         }
     }
 
+    public enum Panel { Fade, AlmostOpaque, Picture, Smaller, Turned, GroupHalf, Disabled, Filled }
+
+    [Theory]
+    [InlineData(Panel.Fade, true)]
+    [InlineData(Panel.AlmostOpaque, false)]
+    [InlineData(Panel.Picture, false)]
+    [InlineData(Panel.Smaller, false)]
+    [InlineData(Panel.Turned, false)]
+    [InlineData(Panel.GroupHalf, false)]
+    [InlineData(Panel.Disabled, false)]
+    [InlineData(Panel.Filled, false)]
+    public void Only_a_plain_opaque_panel_over_the_whole_picture_covers_what_is_drawn_before_it(Panel change, bool covers)
+    {
+        // window sizes where the fixture's canvas spans the camera's whole picture
+        foreach (var (w, h) in new[] { (960, 540), (1600, 900) })
+        {
+            var host = EngineFixture.NewHost(width: w, height: h);
+            var (_, canvas) = EngineFixture.CameraAndCanvas(host.World);
+            // the scene's fade panel as the game builds it: stretched over its canvas, black, opaque
+            var group = canvas.CreateChild("fade_group");
+            group.Rect!.Stretch();
+            var cg = group.AddComponent(new CanvasGroup());
+            var node = group.CreateChild("img_fade");
+            node.Rect!.Stretch();
+            var img = node.AddComponent(new Image { Color = Color.Black });
+            switch (change)
+            {
+                case Panel.AlmostOpaque:
+                    img.Color = Color.Black.WithAlpha(0.98f);
+                    break;
+                case Panel.Picture:
+                    img.Sprite = new Sprite("panel", 960, 540);
+                    break;
+                case Panel.Smaller:
+                    node.Rect.SizeDelta = new Vector2(-2, 0);
+                    break;
+                case Panel.Turned:
+                    node.Transform.LocalRotation = 3f;
+                    break;
+                case Panel.GroupHalf:
+                    cg.Alpha = 0.5f;
+                    break;
+                case Panel.Disabled:
+                    img.Enabled = false;
+                    break;
+                case Panel.Filled:
+                    img.Type = ImageType.Filled;
+                    break;
+            }
+            Assert.True(covers == new ScreenCull(host.World).Covers(img, canvas.GetComponent<Canvas>()!.EventCamera), $"{change} at {w}x{h}");
+        }
+    }
+
     [Fact]
     public void A_world_sprite_shows_while_some_of_it_is_inside_the_camera_view()
     {

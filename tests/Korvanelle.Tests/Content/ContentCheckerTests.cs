@@ -32,11 +32,12 @@ public class ContentCheckerTests
     public void Clean_content_passes()
     {
         var f = new ContentFixture("clean");
-        for (int q = 0; q < 3; q++)
+        // five requests: enough for the daily stage too
+        for (int q = 0; q < 5; q++)
             f.Request(0, q, Header + "に,カニ,1,100,5,N:わーい\n");
         var (code, lines) = Check(f.Root);
-        Assert.Equal(0, code);
-        Assert.Contains("stage 0 題: 3 requests, 3 answers, giftCount 3, clearable, casual clear 1.00", lines);
+        Assert.True(code == 0, string.Join("\n", lines.Where(l => !l.StartsWith("daily 2", StringComparison.Ordinal)).Take(20)));
+        Assert.Contains("stage 0 題: 5 requests, 5 answers, giftCount 3, clearable, casual clear 1.00", lines);
         Assert.Equal("content OK", lines[^1]);
     }
 

@@ -44,7 +44,8 @@ public class DirectorStartupTests
         var before = host.World.Audio.GetConfiguration();
         ContentFixture.AddDirector(host);
         Assert.Equal(frameRate, host.World.Platform.TargetFrameRate);
-        Assert.True(host.World.Platform.NativeLeakDetection && host.World.Platform.NativeLeakStackTraces);
+        Assert.True(host.World.Platform.NativeLeakDetection);
+        Assert.Equal(MasterGameData.DebugBuild, host.World.Platform.NativeLeakStackTraces);
         if (reset)
             Assert.Equal(before with { DspBufferSize = 512 }, host.Audio.LastConfiguration);
         else

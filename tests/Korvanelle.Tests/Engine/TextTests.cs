@@ -43,6 +43,35 @@ public class TextTests
         Assert.Single(text.GetMesh().Select(v => v.Position.Y).Where((_, i) => i % 4 == 0).Distinct());
     }
 
+    [Theory]
+    // the whole text, the part shown
+    [InlineData("あいうえおかきくけこ\nさし", 3)]
+    [InlineData("あいうえおかきくけこ\nさし", 11)]
+    [InlineData("あいうえおかきくけこ\nさし", 13)]
+    [InlineData("あ<color=#FF0000>かい</color>う", 4)]
+    [InlineData("あ<color=#FF0000>かい</color>う", 18)]
+    [InlineData("a😀b", 2)]
+    public void A_shown_part_is_laid_out_as_that_shorter_text_would_be(string whole, int shown)
+    {
+        var host = EngineFixture.NewHost();
+        var (_, canvas) = EngineFixture.CameraAndCanvas(host.World);
+        foreach (var anchor in new[] { TextAnchor.MiddleLeft, TextAnchor.MiddleCenter, TextAnchor.LowerRight })
+        {
+            var part = canvas.CreateChild("part");
+            part.Rect!.SizeDelta = new Vector2(100, 200);
+            var grown = part.AddComponent(new Text { Value = whole, FontSize = 20, Alignment = anchor, ShownLength = shown });
+            var cut = canvas.CreateChild("cut");
+            cut.Rect!.SizeDelta = new Vector2(100, 200);
+            var reference = cut.AddComponent(new Text { Value = whole[..shown], FontSize = 20, Alignment = anchor });
+            Assert.Equal(reference.GetMesh().Select(v => (v.Position, v.Codepoint, v.Color)), grown.GetMesh().Select(v => (v.Position, v.Codepoint, v.Color)));
+            Assert.Equal(whole[..shown], grown.ShownValue);
+            // writing the text again shows all of it
+            grown.Value = whole;
+            Assert.Equal(-1, grown.ShownLength);
+            Assert.Equal(whole, grown.ShownValue);
+        }
+    }
+
     private sealed class SqueezedText : Text
     {
         protected override void OnPopulateMesh(List<UIVertex> output)

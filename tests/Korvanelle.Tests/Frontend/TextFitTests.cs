@@ -7,11 +7,13 @@ namespace Korvanelle.Tests.Frontend;
 /// <summary>
 /// Every scene and sheet laid out with the shipped content: each text's glyphs stay inside the text's
 /// own rectangle and inside the design screen. A label that squeezes its words is measured after the
-/// squeeze; the talk window, which types its lines, is measured like any other text.
+/// squeeze; the talk window, which types its lines, is measured like any other text. No text is drawn
+/// smaller than 9 design px (12 px at 1280×720).
 /// </summary>
 public class TextFitTests
 {
     private const float Slack = 0.5f;
+    private const float SmallestText = 9f;
 
     /// <summary>The problems of every text drawn now, as lines naming the text and what does not fit.</summary>
     private static List<string> Misfits(World world, string where)
@@ -59,6 +61,12 @@ public class TextFitTests
                 if (x0 < -half || x1 > half)
                     found.Add($"{name}: reaches the ribbon's outline ({x0:F0}..{x1:F0} of ±{half:F0})");
             }
+            // 12 px at 1280×720 is the smallest text anyone should have to read: 9 on the design screen
+            var foot = ToDesign(world, cam, Vector3.Transform(Vector3.Zero, m));
+            var head = ToDesign(world, cam, Vector3.Transform(new Vector3(0f, text.FontSize, 0f), m));
+            float tall = Vector2.Distance(foot, head);
+            if (tall < SmallestText - 0.01f)
+                found.Add($"{name}: {tall:F1} design px tall, below {SmallestText}");
             // while a text is being typed only its shown part is laid out
             if (text.MaxVisibleCharacters < 0 && mesh.Count / 4 < VisibleInk(text))
                 found.Add($"{name}: {mesh.Count / 4} of {VisibleInk(text)} characters laid out; the rest are cut");
@@ -108,6 +116,11 @@ public class TextFitTests
         f.Title.ActBt_Option();
         Settle(f);
         misfits.AddRange(Misfits(f.World, platform + " options"));
+        f.Options.ActBt_More();
+        Settle(f);
+        misfits.AddRange(Misfits(f.World, platform + " options, second page"));
+        f.Options.ActBt_More_back();
+        Settle(f);
         if (platform == RuntimePlatform.Android)
             f.Options.ActBt_AndroidSe();
         else
@@ -191,7 +204,13 @@ public class TextFitTests
     [InlineData(17, true)]
     public void The_stage_play_its_keyboard_and_its_panels_fit(int stage, bool extra)
     {
-        var f = new StageFixture(stage, extra);
+        // with the pad's button hints showing, which are texts too
+        var f = new StageFixture(stage, extra, beforeScene: s =>
+        {
+            s.Player.opt_prompts = 2;
+            using (s.World.BeginBuild())
+                s.World.CreateNode("ButtonPrompts").AddComponent(new ButtonPrompts());
+        });
         var misfits = new List<string>();
         f.RunUntil(MainState.INPUT);
         f.Host.Run(0.5f);

@@ -61,7 +61,7 @@ public sealed class HeldPadAndStayToggleTests
     }
 
     [Fact]
-    public void In_endless_play_tab_and_the_pad_north_button_flip_the_stay_toggle()
+    public void In_endless_play_tab_and_the_pad_west_button_flip_the_stay_toggle()
     {
         var f = new StageFixture(0, endless: true);
         f.RunUntil(MainState.INPUT);
@@ -71,7 +71,7 @@ public sealed class HeldPadAndStayToggleTests
         f.Host.Step();
         Assert.True(f.Main.stayOnRequest);
         Assert.Equal(MainSceneManager.StayLabel + MainSceneManager.StayOn, f.Main.text_kb_todomaru.Value);
-        f.Host.PressPad(PadButton.North);
+        f.Host.PressPad(PadButton.West);
         f.Host.Step();
         Assert.False(f.Main.stayOnRequest);
         f.Host.Step();
@@ -85,7 +85,7 @@ public sealed class HeldPadAndStayToggleTests
         f.RunUntil(MainState.INPUT);
         int presses = f.Played("press");
         f.Host.PressKey(Key.Tab);
-        f.Host.PressPad(PadButton.North);
+        f.Host.PressPad(PadButton.West);
         f.Host.Run(0.1f);
         Assert.False(f.Main.stayOnRequest);
         Assert.Equal(presses, f.Played("press"));

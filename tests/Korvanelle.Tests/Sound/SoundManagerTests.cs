@@ -260,6 +260,30 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void EffectsWithoutADelayShareOneRoutineSoABlipPerCharacterAllocatesNone()
+    {
+        var f = new SoundFixture();
+        var act = FrameAction.Create(f.Host.World);
+        int routinesBefore = f.Host.World.Routines.Count, routinesAfter = -1;
+        act.Queue(() =>
+        {
+            for (int i = 0; i < 10; i++)
+                f.Sound.PlaySE("pi", 0f, -1f);
+            routinesAfter = f.Host.World.Routines.Count;
+        });
+        f.Host.Step();
+        Assert.Equal(routinesBefore + 1, routinesAfter);
+        Assert.Empty(f.Audio.Played);
+        f.Host.Step();
+        Assert.Equal(10, f.Audio.Played.Count);
+        // the next blips reuse it
+        f.Sound.PlaySE("pi", 0f, -1f);
+        Assert.Equal(routinesBefore + 1, f.Host.World.Routines.Count);
+        f.Host.Step();
+        Assert.Equal(11, f.Audio.Played.Count);
+    }
+
+    [Fact]
     public void DelayedEffectWaitsItsGameSeconds()
     {
         var f = new SoundFixture();

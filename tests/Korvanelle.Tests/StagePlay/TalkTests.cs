@@ -75,7 +75,7 @@ public sealed class TalkTests
     {
         var f = Opening();
         f.Main.ShowTalk("N:a:b", false);
-        Assert.Equal("a", f.Main.text_talk.Value);
+        Assert.Equal("a", f.Main.text_talk.ShownValue);
         Assert.False(f.Main.talkEnded);
         MainSceneManager.SplitTalk("笑:あいう", out var codes, out var text);
         Assert.Equal(("笑", "あいう"), (codes, text));

@@ -43,6 +43,63 @@ public sealed class ScreenImage
         return n;
     }
 
+    private static double Lin(byte c)
+    {
+        double s = c / 255.0;
+        return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
+    }
+
+    /// <summary>Relative luminance (0..1) of the pixel at index i of the RGBA rows.</summary>
+    private double LuminanceAt(int i) => 0.2126 * Lin(_px[i]) + 0.7152 * Lin(_px[i + 1]) + 0.0722 * Lin(_px[i + 2]);
+
+    /// <summary>The mean relative luminance (0..1), sampled over the whole image.</summary>
+    public double MeanLuminance()
+    {
+        double sum = 0;
+        int n = 0;
+        for (int i = 0; i < _px.Length; i += 4 * 7)
+        {
+            sum += LuminanceAt(i);
+            n++;
+        }
+        return n == 0 ? 0 : sum / n;
+    }
+
+    /// <summary>
+    /// How much of the screen flashed in this frame: of the pixels inside a margin (a fraction of each side)
+    /// that are the same in the frames before and after, the share whose relative luminance moved by a tenth
+    /// or more in this one. What changes for good (a new line, a new face) is left out; an overlay that comes
+    /// and goes is what is counted.
+    /// </summary>
+    public double FlashedArea(ScreenImage before, ScreenImage after, double margin = 0)
+    {
+        int flashed = 0, still = 0;
+        int x0 = (int)(Width * margin), x1 = Width - x0, y0 = (int)(Height * margin), y1 = Height - y0;
+        for (int y = y0; y < y1; y += 3)
+            for (int x = x0; x < x1; x += 3)
+            {
+                int i = (y * Width + x) * 4;
+                if (i + 2 >= before._px.Length || i + 2 >= after._px.Length)
+                    continue;
+                double was = before.LuminanceAt(i);
+                if (Math.Abs(after.LuminanceAt(i) - was) >= 0.02)
+                    continue;
+                still++;
+                if (Math.Abs(LuminanceAt(i) - was) >= 0.1)
+                    flashed++;
+            }
+        return still == 0 ? 0 : (double)flashed / still;
+    }
+
+    /// <summary>The image as a player without colour sees it: each pixel's relative luminance, 0..1, in rows from the top.</summary>
+    public double[] Greyscale()
+    {
+        var g = new double[Width * Height];
+        for (int p = 0; p < g.Length; p++)
+            g[p] = LuminanceAt(p * 4);
+        return g;
+    }
+
     /// <summary>Mean of R+G+B over 3, 0..255, sampled over the whole image.</summary>
     public double MeanBrightness()
     {

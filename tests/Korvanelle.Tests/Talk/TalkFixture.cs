@@ -62,9 +62,9 @@ public sealed class TalkFixture
         int changes = 0;
         for (int i = 0; i < frames; i++)
         {
-            string before = text.Value;
+            string before = text.ShownValue;
             Host.Step();
-            if (!ReferenceEquals(before, text.Value) && before != text.Value)
+            if (!ReferenceEquals(before, text.ShownValue) && before != text.ShownValue)
                 changes++;
         }
         return changes;

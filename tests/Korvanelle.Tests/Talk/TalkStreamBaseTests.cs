@@ -26,7 +26,7 @@ public class TalkStreamBaseTests
     {
         var f = new TalkFixture();
         var s = MakeStream(f, new TalkStreamBase());
-        Assert.Equal("", s.text!.Value);
+        Assert.Equal("", s.text!.ShownValue);
         Assert.False(s.text.Enabled);
         f.Host.Run(1f);
         Assert.False(s.IsTalkEnd());
@@ -40,18 +40,18 @@ public class TalkStreamBaseTests
         var s = MakeStream(f, new TalkStreamBase());
         s.SetText(Twenty, true);
         Assert.True(s.text!.Enabled);
-        Assert.Equal("", s.text.Value);
+        Assert.Equal("", s.text.ShownValue);
 
         int changes = 0;
         for (int block = 1; block <= 5; block++)
         {
             changes += f.StepCountingChanges(s.text, 12);
-            Assert.InRange(s.text.Value.Length, 4 * block - 1, 4 * block);
-            Assert.StartsWith(s.text.Value, Twenty);
+            Assert.InRange(s.text.ShownValue.Length, 4 * block - 1, 4 * block);
+            Assert.StartsWith(s.text.ShownValue, Twenty);
         }
         Assert.False(s.IsTalkEnd());
         changes += f.StepCountingChanges(s.text, 2);
-        Assert.Equal(Twenty, s.text.Value);
+        Assert.Equal(Twenty, s.text.ShownValue);
         Assert.True(s.IsTalkEnd());
 
         f.Host.Step();
@@ -70,7 +70,7 @@ public class TalkStreamBaseTests
         s.SetText(Twenty, false);
         f.Host.Run(2f);
         Assert.True(s.text!.Enabled);
-        Assert.Equal("", s.text.Value);
+        Assert.Equal("", s.text.ShownValue);
         Assert.False(s.IsTalkEnd());
         Assert.Equal(0, f.Played("pi"));
     }
@@ -85,7 +85,7 @@ public class TalkStreamBaseTests
         s.SetText(Twenty, true);
         f.Tap();
         f.Host.Step();
-        Assert.Equal(completes ? Twenty : "", s.text!.Value);
+        Assert.Equal(completes ? Twenty : "", s.text!.ShownValue);
         Assert.False(s.IsTalkEnd());
         f.Host.Step();
         Assert.Equal(completes, s.IsTalkEnd());
@@ -107,9 +107,9 @@ public class TalkStreamBaseTests
         };
         f.Tap();
         f.Host.Step();
-        Assert.Equal("", s.text!.Value);
+        Assert.Equal("", s.text!.ShownValue);
         f.Host.Run(0.1f);
-        Assert.InRange(s.text.Value.Length, 1, 2);
+        Assert.InRange(s.text.ShownValue.Length, 1, 2);
         Assert.False(s.IsTalkEnd());
     }
 
@@ -130,7 +130,7 @@ public class TalkStreamBaseTests
         f.Host.Step();
         Assert.True(s.IsTalkEnd());
         f.Host.Run(0.5f);
-        Assert.Equal("", s.text!.Value);
+        Assert.Equal("", s.text!.ShownValue);
         Assert.Equal(0, f.Played("pi"));
     }
 
@@ -141,10 +141,10 @@ public class TalkStreamBaseTests
         var s = MakeStream(f, new TalkStreamBase());
         s.SetText(Twenty, true);
         f.Host.Run(0.3f);
-        var shown = s.text!.Value;
+        var shown = s.text!.ShownValue;
         f.World.Time.TimeScale = 0f;
         f.Host.Run(2f);
-        Assert.Equal(shown, s.text.Value);
+        Assert.Equal(shown, s.text.ShownValue);
         Assert.False(s.IsTalkEnd());
         f.World.Time.TimeScale = 1f;
         f.Host.Run(1f);
@@ -159,14 +159,14 @@ public class TalkStreamBaseTests
         s.SetText(Twenty, true);
         f.Host.Run(0.2f);
         s.SetText_Instant("ほかの文");
-        Assert.Equal("ほかの文", s.text!.Value);
+        Assert.Equal("ほかの文", s.text!.ShownValue);
         f.Host.Run(0.1f);
-        Assert.StartsWith(s.text.Value, Twenty);
+        Assert.StartsWith(s.text.ShownValue, Twenty);
 
         f.Host.Run(1f);
         s.SetText_Instant("おしまい");
         f.Host.Run(0.5f);
-        Assert.Equal("おしまい", s.text.Value);
+        Assert.Equal("おしまい", s.text.ShownValue);
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public class TalkStreamBaseTests
         var s = MakeStream(f, new SilentStream());
         s.SetText("はい", true);
         f.Host.Run(0.5f);
-        Assert.Equal("はい", s.text!.Value);
+        Assert.Equal("はい", s.text!.ShownValue);
         Assert.Equal(2, s.Sounds);
         Assert.Equal(0, f.Played("pi"));
     }

@@ -62,7 +62,7 @@ public class TalkWindowManagerTests
         Assert.False(w.IsTalkEnd());
         changes += f.StepCountingChanges(w.text_talk!, 3);
         Assert.True(w.IsTalkEnd());
-        Assert.Equal(TenChars[..10], w.text_talk!.Value);
+        Assert.Equal(TenChars[..10], w.text_talk!.ShownValue);
         Assert.True(w.cur!.Enabled);
 
         f.Host.Step();
@@ -105,7 +105,7 @@ public class TalkWindowManagerTests
         f.Host.Run(0.2f);
         w.SetCur();
         f.Host.Run(1f);
-        Assert.Equal(TenChars, w.text_talk!.Value);
+        Assert.Equal(TenChars, w.text_talk!.ShownValue);
         Assert.False(w.IsTalkEnd());
     }
 
@@ -119,9 +119,9 @@ public class TalkWindowManagerTests
         w.SetCur();
         w.DetCur();
         Assert.False(w.cur!.Enabled);
-        var partial = w.text_talk!.Value;
+        var partial = w.text_talk!.ShownValue;
         f.Host.Run(0.1f);
-        Assert.True(w.text_talk.Value.Length > partial.Length);
+        Assert.True(w.text_talk.ShownValue.Length > partial.Length);
         f.Host.Run(0.5f);
         Assert.True(w.cur.Enabled);
         Assert.True(w.IsTalkEnd());
@@ -142,10 +142,10 @@ public class TalkWindowManagerTests
         };
         f.Tap();
         f.Host.Step();
-        Assert.Equal("", w.text_talk!.Value);
+        Assert.Equal("", w.text_talk!.ShownValue);
         f.Tap();
         f.Host.Step();
-        Assert.Equal(TenChars, w.text_talk.Value);
+        Assert.Equal(TenChars, w.text_talk.ShownValue);
         // had the first tap counted, the line would already have ended here
         Assert.False(w.IsTalkEnd());
         f.Host.Step();
@@ -226,7 +226,7 @@ public class TalkWindowManagerTests
         w.SetText("はい");
         f.Host.Run(0.5f);
         w.SetText_Instant("すぐに全部");
-        Assert.Equal("すぐに全部", w.text_talk!.Value);
+        Assert.Equal("すぐに全部", w.text_talk!.ShownValue);
         Assert.False(w.cur!.Enabled);
         w.SetTextColor(new Color(1f, 0f, 0.5f, 1f));
         Assert.Equal(new Color(1f, 0f, 0.5f, 1f), w.text_talk.Color);

@@ -37,17 +37,18 @@ public class TextRevealTests
     }
 
     [Fact]
-    public void BeginMeasuresTheTextInCodeUnitsAndAdvanceWritesOnlyOnChange()
+    public void BeginMeasuresTheTextInCodeUnitsAndAdvanceMovesOnlyOnChange()
     {
         var r = new TextReveal();
         // a character outside the basic plane is two code units long
         r.Begin("a😀b", 0.1f, 2f, true);
         Assert.Equal(0.4f, r.revealDuration, 5);
         Assert.Equal(0, r.shownLength);
-        Assert.Null(r.Advance(2.05f));
-        Assert.Equal("a", r.Advance(2.15f));
-        Assert.Null(r.Advance(2.18f));
-        Assert.Equal("a😀b", r.Advance(3f));
+        Assert.False(r.Advance(2.05f));
+        Assert.True(r.Advance(2.15f));
+        Assert.Equal(1, r.shownLength);
+        Assert.False(r.Advance(2.18f));
+        Assert.True(r.Advance(3f));
         Assert.Equal(4, r.shownLength);
     }
 
@@ -68,7 +69,7 @@ public class TextRevealTests
         r.talkEnded = ended;
         Assert.Equal(grew, r.Step(element, 10f + elapsed, tap, out bool end));
         Assert.Equal(ending, end);
-        Assert.Equal(shown, element.Value);
+        Assert.Equal(shown, element.ShownValue);
         // the step never decides the end itself
         Assert.Equal(ended, r.talkEnded);
         // a second step in the same frame has nothing new to write

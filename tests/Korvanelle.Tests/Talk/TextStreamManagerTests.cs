@@ -28,9 +28,9 @@ public class TextStreamManagerTests
         var m = Make(f, drive: false);
         m.SetText(Line);
         f.Host.Run(2f);
-        Assert.Equal("", m.text!.Value);
+        Assert.Equal("", m.text!.ShownValue);
         m.DrawUpdate();
-        Assert.Equal(Line, m.text.Value);
+        Assert.Equal(Line, m.text.ShownValue);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class TextStreamManagerTests
         Assert.False(m.IsTalkEnd());
         f.Host.RunUntil(m.IsTalkEnd, 0.2f);
         Assert.True(m.cur.Enabled);
-        Assert.Equal(Line, m.text!.Value);
+        Assert.Equal(Line, m.text!.ShownValue);
 
         float deepest = 0f;
         int snaps = 0;
@@ -85,7 +85,7 @@ public class TextStreamManagerTests
         none.SetText(Line);
         g.Host.Run(1f);
         Assert.True(none.IsTalkEnd());
-        Assert.Equal(Line, none.text!.Value);
+        Assert.Equal(Line, none.text!.ShownValue);
         Assert.DoesNotContain(g.World.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
     }
 
@@ -99,7 +99,7 @@ public class TextStreamManagerTests
         m.SetText(Line);
         f.Tap();
         f.Host.Step();
-        Assert.Equal(completes ? Line : "", m.text!.Value);
+        Assert.Equal(completes ? Line : "", m.text!.ShownValue);
         f.Host.Step();
         Assert.Equal(completes, m.IsTalkEnd());
         Assert.Equal(completes, m.cur!.Enabled);
@@ -113,16 +113,16 @@ public class TextStreamManagerTests
         m.SetText(Line);
         f.Host.Run(0.2f);
         m.DetCur();
-        var stopped = m.text!.Value;
+        var stopped = m.text!.ShownValue;
         Assert.NotEqual("", stopped);
         f.Host.Run(2f);
-        Assert.Equal(stopped, m.text.Value);
+        Assert.Equal(stopped, m.text.ShownValue);
         Assert.False(m.IsTalkEnd());
         Assert.False(m.cur!.Enabled);
 
         m.SetText("つぎ");
         f.Host.Run(0.5f);
-        Assert.Equal("つぎ", m.text.Value);
+        Assert.Equal("つぎ", m.text.ShownValue);
         Assert.True(m.IsTalkEnd());
     }
 
@@ -136,9 +136,9 @@ public class TextStreamManagerTests
         Assert.True(m.cur!.Enabled);
         m.SetText_Instant("べつの文");
         Assert.False(m.cur.Enabled);
-        Assert.Equal("べつの文", m.text!.Value);
+        Assert.Equal("べつの文", m.text!.ShownValue);
         m.SetText_Instant();
-        Assert.Equal(Line, m.text.Value);
+        Assert.Equal(Line, m.text.ShownValue);
         Assert.Same(m.text, m.GetText());
         m.DetText();
         Assert.False(m.text.Enabled);
@@ -154,7 +154,7 @@ public class TextStreamManagerTests
         f.Host.Run(0.2f);
         m.SetCur();
         f.Host.Run(1f);
-        Assert.Equal(Line, m.text!.Value);
+        Assert.Equal(Line, m.text!.ShownValue);
         Assert.True(m.IsTalkEnd());
         Assert.True(m.cur!.Enabled);
         Assert.Empty(f.Sound.Audio.Played);
@@ -175,10 +175,10 @@ public class TextStreamManagerTests
         };
         f.Tap();
         f.Host.Step();
-        Assert.Equal("", m.text!.Value);
+        Assert.Equal("", m.text!.ShownValue);
         f.Tap();
         f.Host.Step();
-        Assert.Equal(Line, m.text.Value);
+        Assert.Equal(Line, m.text.ShownValue);
         Assert.False(m.IsTalkEnd());
         f.Host.Step();
         Assert.True(m.IsTalkEnd());
@@ -203,6 +203,6 @@ public class TextStreamManagerTests
         f.Host.Step();
         Assert.True(m.IsTalkEnd());
         Assert.True(m.cur.Enabled);
-        Assert.Equal("", m.text!.Value);
+        Assert.Equal("", m.text!.ShownValue);
     }
 }
