@@ -15,7 +15,7 @@ public static class RecordSheetBuilder
     {
         var res = canvas.World.Resources;
         var bt = FrontParts.Button(canvas, "bt_record", res.LoadSprite("ui/button_round"), position, new Vector2(80, 80),
-            ButtonText, m.ActBt_RecordCall, 16, Color.White);
+            ButtonText, m.ActBt_RecordCall, 16, FrontParts.Plum);
         bt.text!.Rect!.AnchorMin = new Vector2(0.5f, 0.5f);
         bt.text.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
         bt.text.Rect.SizeDelta = new Vector2(60, 22);

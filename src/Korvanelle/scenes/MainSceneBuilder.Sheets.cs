@@ -73,7 +73,7 @@ public static partial class MainSceneBuilder
         text.LineSpacing = 1.1f;
         var copy = UiBuilders.StandardButton(sheet, failed ? "bt_failed_copy" : "bt_result_copy", res.RequireSprite("ui/button_pill"), button,
             new Vector2(176, 44), DailyText.Copy, "Copy", m.ActBt_Result_Copy, fontSize: 19f);
-        copy.text!.Color = Color.White;
+        copy.text!.Color = Plum;
         return sheet.AddComponent(new DailyResultView { text_daily = text, bt_copy = copy });
     }
 
