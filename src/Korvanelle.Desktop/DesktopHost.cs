@@ -171,6 +171,7 @@ public sealed unsafe class DesktopHost : IDisposable
                     break;
             }
             ReportScreen();
+            World.Window.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             // F11 and Alt+Enter toggle full screen and do nothing else
             if (RaylibInput.Poll(World.Input, World.Screen))
                 SetResolution(_windowedW, _windowedH, !World.Screen.IsFullScreen);

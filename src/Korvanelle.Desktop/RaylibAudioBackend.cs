@@ -214,6 +214,16 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    // the device's own gain: streams and effects run on, so the music is where it would be when it sounds again
+    public void OnMuteChanged(bool muted)
+    {
+        lock (_gate)
+        {
+            if (IsAvailable)
+                Raylib.SetMasterVolume(muted ? 0f : 1f);
+        }
+    }
+
     public void Tick(IReadOnlyList<AudioSource> sources)
     {
         lock (_gate)

@@ -16,6 +16,21 @@ public sealed class AudioSystem
     public IAudioBackend Backend { get; }
     public IReadOnlyList<AudioSource> Sources => _sources;
 
+    /// <summary>Silences all output while it is true (the window is in the background); the sources play on unheard.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            if (_muted == value)
+                return;
+            _muted = value;
+            Backend.OnMuteChanged(value);
+        }
+    }
+
+    private bool _muted;
+
     public AudioConfiguration GetConfiguration() => _configuration;
 
     /// <summary>Resets the audio output with new settings; sources stop, as on a real device reset.</summary>

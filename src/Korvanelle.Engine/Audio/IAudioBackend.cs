@@ -14,6 +14,9 @@ public interface IAudioBackend
     void OnResume(AudioSource source);
     void OnVolumeChanged(AudioSource source);
 
+    /// <summary>Everything goes silent, or sounds again, without touching the sources' own volumes.</summary>
+    void OnMuteChanged(bool muted);
+
     /// <summary>Once per frame, after the sources have advanced.</summary>
     void Tick(IReadOnlyList<AudioSource> sources);
 

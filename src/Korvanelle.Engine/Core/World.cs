@@ -22,6 +22,7 @@ public sealed class World
         Time = new GameTime();
         Input = new InputState();
         Screen = new ScreenInfo(this);
+        Window = new WindowState();
         Random = new GameRandom(Environment.TickCount);
         Routines = new RoutineRunner(this);
         Dispatcher = new MainThreadDispatcher();
@@ -41,6 +42,7 @@ public sealed class World
     public GameTime Time { get; }
     public InputState Input { get; }
     public ScreenInfo Screen { get; }
+    public WindowState Window { get; }
     public GameRandom Random { get; set; }
     public RoutineRunner Routines { get; }
     public MainThreadDispatcher Dispatcher { get; }
@@ -160,6 +162,7 @@ public sealed class World
     {
         Current = this;
         Time.Advance(dt);
+        Input.RepeatHeldDirections(Time.UnscaledDeltaTime);
         Dispatcher.Drain(this, Time.UnscaledNow);
         Scenes.TickLoading();
         Events.Process();

@@ -36,6 +36,16 @@ public sealed partial class HeadlessHost
         _padToRelease.Add(button);
     }
 
+    /// <summary>Holds a pad button down from the next frame until <see cref="ReleasePad"/>.</summary>
+    public void HoldPad(PadButton button)
+    {
+        if (!World.Input.PadConnected)
+            ConnectPad();
+        World.Input.PressPad(button);
+    }
+
+    public void ReleasePad(PadButton button) => World.Input.ReleasePad(button);
+
     /// <summary>Holds the left stick where given until it is moved again.</summary>
     public void MoveStick(Vector2 stick)
     {

@@ -26,6 +26,11 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void OnVolumeChanged(AudioSource source) => VolumeChanges.Add((source.Channel, source.Volume));
 
+    /// <summary>Whether the output is silenced now.</summary>
+    public bool Muted { get; private set; }
+
+    public void OnMuteChanged(bool muted) => Muted = muted;
+
     public void Tick(IReadOnlyList<AudioSource> sources) { }
 
     public bool ApplyConfiguration(AudioConfiguration configuration)

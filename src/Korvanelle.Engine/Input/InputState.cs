@@ -12,6 +12,15 @@ public sealed class InputState
     private readonly bool[] _padHeld = new bool[(int)PadButton.Count];
     private Vector2 _stick;
 
+    /// <summary>A held D-pad direction (or the stick held past half way) presses again after this long…</summary>
+    public const float RepeatDelay = 0.45f;
+
+    /// <summary>…and then once every this long, as a held arrow key repeats.</summary>
+    public const float RepeatInterval = 0.08f;
+
+    private static readonly PadButton[] Directions = { PadButton.Up, PadButton.Down, PadButton.Left, PadButton.Right };
+    private readonly float[] _heldFor = new float[4];
+
     /// <summary>The primary pointer (mouse button 0 or a touch) went down in this frame.</summary>
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
@@ -85,6 +94,34 @@ public sealed class InputState
         StickEdge(-_stick.Y, -stick.Y, On, PadButton.Down);
         _stick = stick;
     }
+
+    // before the frame is read: a direction held since an earlier frame presses again on the repeat's beat
+    internal void RepeatHeldDirections(float dt)
+    {
+        for (int i = 0; i < Directions.Length; i++)
+        {
+            var d = Directions[i];
+            if (!PadConnected || !(_padHeld[(int)d] || StickHeld(d)) || _padPressed[(int)d])
+            {
+                _heldFor[i] = 0f;
+                continue;
+            }
+            float before = _heldFor[i], now = before + dt;
+            _heldFor[i] = now;
+            if (now < RepeatDelay)
+                continue;
+            if (before < RepeatDelay || (int)((now - RepeatDelay) / RepeatInterval) != (int)((before - RepeatDelay) / RepeatInterval))
+                _padPressed[(int)d] = true;
+        }
+    }
+
+    private bool StickHeld(PadButton d) => d switch
+    {
+        PadButton.Up => _stick.Y >= 0.5f,
+        PadButton.Down => _stick.Y <= -0.5f,
+        PadButton.Left => _stick.X <= -0.5f,
+        _ => _stick.X >= 0.5f,
+    };
 
     private void StickEdge(float before, float now, float on, PadButton direction)
     {

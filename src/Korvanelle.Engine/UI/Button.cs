@@ -29,6 +29,7 @@ public sealed class Button : Component
     {
         if (!IsInteractable())
             return;
+        World.Events.NoteClick(this);
         int n = _onClick.Count;
         for (int i = 0; i < n && i < _onClick.Count; i++)
         {

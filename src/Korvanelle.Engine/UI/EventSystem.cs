@@ -18,6 +18,17 @@ public sealed class EventSystem
     /// <summary>The element hit by the last press, for tests and debugging.</summary>
     public Graphic? LastPressHit { get; private set; }
 
+    /// <summary>The button clicked last (by a tap, a key or the pad), and how many clicks there have been.</summary>
+    public Button? LastClicked { get; private set; }
+
+    public int ClickCount { get; private set; }
+
+    internal void NoteClick(Button button)
+    {
+        LastClicked = button;
+        ClickCount++;
+    }
+
     internal void Process()
     {
         var input = _world.Input;

@@ -49,6 +49,9 @@ public sealed class MasterGameData : Singleton<MasterGameData>
     public bool OnNormalMode = true;
     public string nextSceneName = "";
     public LoadingDisplayMode LoadingDisplay;
+
+    /// <summary>The colour the last scene faded out to: a blank loading screen shows it, so a change runs fade to scene.</summary>
+    public Color loadingBackground = Color.Black;
     public bool canTouch;
 
     /// <summary>The stage played is the day's daily stage (<see cref="daily"/>), not a row of the stage table.</summary>

@@ -14,6 +14,9 @@ public sealed class SystemOptionScript : UISheetBaseClass
     public const string DesktopRepairText = "PC版ではこの機能の操作は不要です";
     public const string RepairNoticeText = "Androidのサウンド矯正を行います。\n一度ゲームが終了しますので\n再起動してサウンドが正しく再生\nされているか確かめてください。";
     public const string DefaultNoticeText = "全ての設定を初期状態に戻します。\nよろしいですか？";
+    public const string QuietOnText = "音を消す";
+    public const string QuietOffText = "音を鳴らす";
+
     /// <summary>The size row in full screen, before the size the window returns to.</summary>
     public const string FullScreenPrefix = "全画面\n戻すと";
 
@@ -29,6 +32,7 @@ public sealed class SystemOptionScript : UISheetBaseClass
     public Text? text_screen_num;
     public Text? text_sfx_num;
     public Text? text_bgm_num;
+    public Text? text_quiet_num;
     public Text? text_androidse_notice;
     public Bt_default? cur_screen_l;
     public Bt_default? cur_screen_r;
@@ -145,6 +149,18 @@ public sealed class SystemOptionScript : UISheetBaseClass
 
     public void ActCur_prompts(int step) => ChangeChoice(SaveKeys.OptPrompts, step, MasterPlayerData.PromptChoices, p => ref p.opt_prompts);
 
+    /// <summary>Quiet or not while the window is in the background: two values, so either arrow flips it.</summary>
+    public void ActCur_quiet(int step)
+    {
+        if (MasterPlayerData.It is not { } player)
+            return;
+        player.quietWhenAway = !player.quietWhenAway;
+        SaveStore.SetBool(SaveKeys.QuietWhenAway, player.quietWhenAway);
+        SaveStore.Save();
+        RefreshTexts();
+        PlaySE("cur");
+    }
+
     public void ActCur_calm(int step)
     {
         if (MasterPlayerData.It is not { } player)
@@ -237,6 +253,8 @@ public sealed class SystemOptionScript : UISheetBaseClass
             SaveStore.SetInt(SaveKeys.VolSe, SaveKeys.VolSeDefault);
             SaveStore.SetInt(SaveKeys.VolBgm, SaveKeys.VolBgmDefault);
             ApplyVolumes(player);
+            player.quietWhenAway = SaveKeys.QuietWhenAwayDefault;
+            SaveStore.SetBool(SaveKeys.QuietWhenAway, SaveKeys.QuietWhenAwayDefault);
             player.ForceFixBackGGround = false;
             SaveStore.SetBool(SaveKeys.ForceFixBackGGround, false);
             if (MasterGameData.It is { } director)
@@ -277,6 +295,8 @@ public sealed class SystemOptionScript : UISheetBaseClass
             text_sfx_num.Value = StepText(player.vol_se);
         if (text_bgm_num != null)
             text_bgm_num.Value = StepText(player.vol_bgm);
+        if (text_quiet_num != null)
+            text_quiet_num.Value = player.quietWhenAway ? QuietOnText : QuietOffText;
         bool android = World.Platform.Current == RuntimePlatform.Android;
         if (text_screen_num != null)
         {

@@ -20,12 +20,18 @@ public sealed class LoadSceneMaster : Component
     public Sprite[] sp_fire = Array.Empty<Sprite>();
     public Image? img;
     public Text? text_loading;
+    public Camera? cam;
 
     protected override void Awake()
     {
         sheet_Animation?.Node.SetActive(false);
         if (Display() != LoadingDisplayMode.ANIMATION)
+        {
+            // nothing to show: the screen stays the colour the last scene faded to until the next one covers it
+            if (cam != null)
+                cam.Background = MasterGameData.It?.loadingBackground ?? Color.Black;
             return;
+        }
         if (sheet_Animation != null)
         {
             sheet_Animation.Node.SetActive(true);

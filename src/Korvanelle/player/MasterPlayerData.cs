@@ -20,6 +20,7 @@ public sealed class MasterPlayerData : Singleton<MasterPlayerData>
     public int Lang;
     public bool CheckedHowto;
     public bool ScoldedVelka;
+    public bool quietWhenAway = SaveKeys.QuietWhenAwayDefault;
     public int progressGame;
     public bool[] achieveNoKyohi = new bool[NormalStageCount];
     public bool[] achieveGokigenMax = new bool[NormalStageCount];
@@ -60,6 +61,7 @@ public sealed class MasterPlayerData : Singleton<MasterPlayerData>
         ForceLatency = SaveStore.GetBool(SaveKeys.ForceLatency, false);
         CheckedHowto = SaveStore.GetBool(SaveKeys.CheckedHowto, false);
         ScoldedVelka = SaveStore.GetBool(SaveKeys.ScoldedVelka, false);
+        quietWhenAway = SaveStore.GetBool(SaveKeys.QuietWhenAway, SaveKeys.QuietWhenAwayDefault);
         // a negative count would lock even the first stage away: it reads as no progress
         progressGame = Math.Max(0, SaveStore.GetInt(SaveKeys.ProgressGame, SaveKeys.ProgressGameDefault));
         for (int i = 0; i < NormalStageCount; i++)

@@ -36,6 +36,10 @@ public static class SaveKeys
     public const string FirstPlay = "FirstPlay";
     public const string OnGame = "onGame";
 
+    /// <summary>Music and effects go quiet while the window is in the background; on unless turned off.</summary>
+    public const string QuietWhenAway = "opt_quiet_unfocused";
+    public const bool QuietWhenAwayDefault = true;
+
     public static string AchieveNoKyohi(int stage) => "achieve_NoKyohi_" + stage;
 
     public static string AchieveGokigenMax(int stage) => "achieve_GokigenMax_" + stage;

@@ -5,7 +5,8 @@ namespace Korvanelle;
 
 /// <summary>
 /// "LoadingScene": a dark screen with a small sheet of a swaying candle flame and a caption,
-/// shown in ANIMATION mode while the next scene loads. It has no fade panel of its own.
+/// shown in ANIMATION mode while the next scene loads; in BRANK mode only the colour of the fade before
+/// it. It has no fade panel of its own.
 /// </summary>
 public static class LoadingSceneBuilder
 {
@@ -59,6 +60,6 @@ public static class LoadingSceneBuilder
         });
 
         var master = world.CreateNode("LoadSceneMaster");
-        master.AddComponent(new LoadSceneMaster { sheet_Animation = sheet.Rect, sp_fire = flames, img = img, text_loading = text });
+        master.AddComponent(new LoadSceneMaster { sheet_Animation = sheet.Rect, sp_fire = flames, img = img, text_loading = text, cam = cam });
     }
 }

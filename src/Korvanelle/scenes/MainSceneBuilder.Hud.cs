@@ -11,9 +11,9 @@ public static partial class MainSceneBuilder
     public static readonly Vector2 TimeBarPosition = new(-75f, 250f);
     public static readonly Vector2 TimeBarSize = new(450f, 22f);
 
-    private static void BuildTimeWarning(World world, MainSceneManager m, Node hud)
+    private static void BuildTimeWarning(World world, MainSceneManager m, Node canvas)
     {
-        m.img_timeLimitFrame = Img(hud, "img_timeLimitFrame", world.Resources.RequireSprite("ui/timelimit_warning_frame"), Vector2.Zero, new Vector2(960, 540));
+        m.img_timeLimitFrame = Img(canvas, "img_timeLimitFrame", world.Resources.RequireSprite("ui/timelimit_warning_frame"), Vector2.Zero, new Vector2(960, 540));
     }
 
     // a vertical capsule, tomato at 0 to mint at 100; the finger rides on its right and points at it

@@ -28,6 +28,8 @@ public static partial class MainSceneBuilder
     private const int OrderParticles = -60;
     private const int OrderBacklight = -10;
     private const int OrderCounter = 5;
+    // the time warning glows under the play field: the keys along the bottom edge stay readable above it
+    private const int OrderWarning = 8;
     private const int OrderField = 10;
     private const int OrderFever = 20;
     private const int OrderHud = 30;
@@ -69,8 +71,8 @@ public static partial class MainSceneBuilder
 
         m.BigGroup_mainUIs = world.CreateNode("BigGroup_mainUIs");
         BuildFever(world, m, m.BigGroup_mainUIs);
+        BuildTimeWarning(world, m, NewCanvas(m.BigGroup_mainUIs, "Canvas_warning", cam, OrderWarning));
         var hud = NewCanvas(m.BigGroup_mainUIs, "Canvas_hud", cam, OrderHud);
-        BuildTimeWarning(world, m, hud);
         BuildMeter(world, m, hud);
         BuildBudget(world, m, hud);
         BuildTimeBar(world, m, hud);

@@ -13,6 +13,7 @@ public static class OptionsSheetBuilder
 {
     public const string SheetName = "sheet_Option";
     private static readonly Vector2 PanelSize = new(660, 430);
+    private const float QuietRow = -36;
 
     /// <summary>Builds the sheet under the canvas, hidden; the owning scene sets its close callback.</summary>
     public static SystemOptionScript Build(Node canvas)
@@ -30,21 +31,25 @@ public static class OptionsSheetBuilder
         var main = SubPage(root, "sheet_option_main");
         sos.sheet_main = main;
         var page = main.Node;
-        Row(page, "BGM", 118);
-        Row(page, "効果音", 58);
-        Row(page, "画面サイズ", -2);
-        Row(page, "サウンド矯正", -82);
+        Row(page, "BGM", 138);
+        Row(page, "効果音", 80);
+        Row(page, "画面サイズ", 22);
+        Row(page, "非アクティブ", QuietRow);
+        Row(page, "サウンド矯正", -98);
 
-        sos.text_bgm_num = ValueBox(page, "text_bgm_num", 118);
-        Cursors(page, "bgm", 118, sos.ActCur_bgm);
-        sos.text_sfx_num = ValueBox(page, "text_sfx_num", 58);
-        Cursors(page, "sfx", 58, sos.ActCur_sfx);
-        sos.text_screen_num = ValueBox(page, "text_screen_num", -2);
-        (sos.cur_screen_l, sos.cur_screen_r) = Cursors(page, "screen", -2, sos.ActCur_Screen);
+        sos.text_bgm_num = ValueBox(page, "text_bgm_num", 138);
+        Cursors(page, "bgm", 138, sos.ActCur_bgm);
+        sos.text_sfx_num = ValueBox(page, "text_sfx_num", 80);
+        Cursors(page, "sfx", 80, sos.ActCur_sfx);
+        sos.text_screen_num = ValueBox(page, "text_screen_num", 22);
+        (sos.cur_screen_l, sos.cur_screen_r) = Cursors(page, "screen", 22, sos.ActCur_Screen);
+        // what the game does while its window is in the background
+        sos.text_quiet_num = ValueBox(page, "text_quiet_num", QuietRow);
+        Cursors(page, "quiet", QuietRow, sos.ActCur_quiet);
 
         sos.text_androidse_notice = FrontParts.Label(page, "text_androidse_notice", SystemOptionScript.DesktopRepairText,
-            new Vector2(62, -82), new Vector2(300, 76), 17, TextAnchor.MiddleLeft);
-        sos.bt_androidse = FrontParts.Button(page, "bt_androidse", res.LoadSprite("ui/button_pill"), new Vector2(250, -82),
+            new Vector2(62, -98), new Vector2(300, 76), 17, TextAnchor.MiddleLeft);
+        sos.bt_androidse = FrontParts.Button(page, "bt_androidse", res.LoadSprite("ui/button_pill"), new Vector2(250, -98),
             new Vector2(120, 46), "矯正する", sos.ActBt_AndroidSe, 20);
 
         FrontParts.Button(page, "bt_option_default", res.LoadSprite("ui/button_small"), new Vector2(-200, -165),

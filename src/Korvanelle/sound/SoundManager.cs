@@ -61,7 +61,11 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     protected override void Update()
     {
-        if (IsDuplicate || !isFading)
+        if (IsDuplicate)
+            return;
+        // a player in another window hears nothing of the game, unless they asked to
+        World.Audio.Muted = !World.Window.Attended && (MasterPlayerData.It?.quietWhenAway ?? SaveKeys.QuietWhenAwayDefault);
+        if (!isFading)
             return;
         fadeElapsed += Time.DeltaTime;
         _bgmSource.Volume = fadeStartVolume * (1f - EaseMath.Linear(fadeElapsed, fadeTime, 0f, 1f));

@@ -187,6 +187,7 @@ public sealed partial class MainSceneManager : Component
     {
         if (_director == null)
             return;
+        WatchWindow();
         float dt = Time.DeltaTime;
         switch (state)
         {
@@ -337,6 +338,7 @@ public sealed partial class MainSceneManager : Component
     private void OpenFailedPanel()
     {
         state = MainState.TRYAGAIN;
+        World.Log.Info($"stage {Director?.selectedStageNumber} lost: {failCause}");
         fuc.Set(failCause);
         RecordFinished(false);
         daily_failed_view?.Show(this);
@@ -354,7 +356,12 @@ public sealed partial class MainSceneManager : Component
         return true;
     }
 
-    protected override void OnDestroy() => World.Platform.RemoveWantsToQuit(SaveAlbumOnQuit);
+    protected override void OnDestroy()
+    {
+        World.Platform.RemoveWantsToQuit(SaveAlbumOnQuit);
+        // the next scene starts on a running clock, whatever the window was doing when this one ended
+        World.Time.TimeScale = 1f;
+    }
 
     private void DevCheatKeys()
     {

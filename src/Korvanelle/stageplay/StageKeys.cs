@@ -7,7 +7,7 @@ namespace Korvanelle;
 /// The keyboard and the pad in stage play. In INPUT a typed kana (romaji, or kana an IME commits) presses
 /// its key of the on-screen keyboard, turning the page first when the key is on the other one; the pad
 /// moves a cursor over the keys. In ANSWER Esc or Start opens the pause sheet. Every press goes through
-/// what a tap on that control does.
+/// what a tap on that control does. In endless play Tab or the pad's west button flips the stay toggle.
 /// </summary>
 public sealed class StageKeys : Component
 {
@@ -45,9 +45,18 @@ public sealed class StageKeys : Component
         }
         Typing();
         PadKeys();
+        StayToggle();
         // F1 or the pad's north button buys the hint, as a tap on its button does
         if ((Input.GetKeyDown(Key.F1) || Input.GetPadDown(PadButton.North)) && main.bt_hint.isVisible())
             World.Events.Activate(main.bt_hint.Node);
+    }
+
+    // endless play's "stay on this request" toggle: Tab, or the pad's west button, as a tap on it
+    private void StayToggle()
+    {
+        var input = Input;
+        if ((input.GetKeyDown(Key.Tab) || input.GetPadDown(PadButton.West)) && main.bt_kb_todomaru.isVisible())
+            World.Events.Activate(main.bt_kb_todomaru.Node);
     }
 
     private void OtherStates()

@@ -198,7 +198,13 @@ public sealed class FadeController : Singleton<FadeController>
         }
     }
 
-    private void LoadAfterFade() => MasterGameData.It?.LoadNextScene(sceneName, sceneDisplay);
+    private void LoadAfterFade()
+    {
+        if (MasterGameData.It is not { } director)
+            return;
+        director.loadingBackground = panelImage.Color.WithAlpha(1f);
+        director.LoadNextScene(sceneName, sceneDisplay);
+    }
 
     private void ShowPanel()
     {

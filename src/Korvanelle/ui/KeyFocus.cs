@@ -8,7 +8,9 @@ namespace Korvanelle;
 /// so the sheet on top is the only one in play, without any list per sheet. Arrows and Tab move the
 /// focus, Enter / Space / the pad's south button press it, the back key presses the back button of the
 /// sheet on top (<see cref="BackButtons"/>); an option row's Left / Right press its arrows, and Left /
-/// Right past the edge press the page arrows. Every press is what a tap on that control does.
+/// Right past the edge press the page arrows. Every press is what a tap on that control does. A sheet takes
+/// presses once it has come to rest (<see cref="FocusSettle"/>), and when it closes the focus goes back to
+/// the button it was opened from.
 /// </summary>
 public sealed class KeyFocus : Component
 {
@@ -19,8 +21,12 @@ public sealed class KeyFocus : Component
     public Func<bool>? Standby;
 
     private readonly FocusTargets _targets = new();
+    private readonly FocusSettle _settle = new();
     private readonly List<Button> _history = new();
     private Button? _focus;
+    // the button of the places below that was pressed last: a sheet that comes on top came from it
+    private Button? _opener;
+    private int _seenClicks;
     private FocusRing? _ring;
 
     // the keys' and pad's pictures beside the focused button, the way back and the page arrows
@@ -30,7 +36,6 @@ public sealed class KeyFocus : Component
     private Bt_default? _hoverPicture;
     private Vector2 _pointer;
     private bool _pointerMoved;
-    private bool _wasStandby = true;
 
     // a phone shows no ring until a key or a pad is used: a touch player never asked for one
     private bool _ringWanted;
@@ -95,43 +100,52 @@ public sealed class KeyFocus : Component
 
     protected override void LateUpdate()
     {
+        bool pressed = PressKey();
+        float dt = Time.UnscaledDeltaTime;
         if (Standby?.Invoke() == true)
         {
-            _wasStandby = true;
             _targets.Clear();
+            _settle.Idle(dt, pressed);
+            _opener = null;
+            _seenClicks = World.Events.ClickCount;
             _ring?.Hide();
             HideHints();
             SetHover(null);
             return;
         }
+        NoteOpener();
         _targets.Gather(World);
-        bool fresh = _wasStandby;
-        _wasStandby = false;
         if (Places.Count == 0)
         {
+            _settle.Idle(dt, pressed);
             _ring?.Hide();
             HideHints();
             SetHover(null);
             return;
         }
+        _settle.Step(Places, dt, pressed);
         var current = Find(_focus);
         if (current == null)
         {
-            // a new sheet on top (or the old one gone): keys wait a frame, so they act on what the player sees
-            fresh = true;
+            // a new sheet on top (or the old one gone): the button it came from is where the focus returns;
             // a sheet's first button that the player never moved from is not worth returning to
-            if (_focus != null && !_autoFirst)
-                Remember(_focus);
+            var back = _opener ?? (_autoFirst ? null : _focus);
+            if (back != null)
+                Remember(back);
+            _opener = null;
             current = Pick();
         }
         else if (_autoFirst)
         {
             current = Pick();
         }
-        if (!fresh)
+        // keys act on what the player sees: nothing while the places move, no press until they have settled
+        if (_settle.Still)
         {
             var before = current;
-            current = Keys(current);
+            current = Keys(current, _settle.Ready);
+            if (current != before)
+                _opener = null;
             if (current != before || AnyKey())
                 _autoFirst = false;
         }
@@ -142,7 +156,24 @@ public sealed class KeyFocus : Component
         Hover();
     }
 
-    private FocusItem Keys(FocusItem current)
+    // a click since the last frame on one of the last frame's places (by a tap, a key or the pad)
+    private void NoteOpener()
+    {
+        if (World.Events.ClickCount == _seenClicks)
+            return;
+        _seenClicks = World.Events.ClickCount;
+        if (World.Events.LastClicked is { } clicked && _settle.Previous.Contains(clicked))
+            _opener = clicked;
+    }
+
+    private bool PressKey()
+    {
+        var input = Input;
+        return input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Back)
+            || input.GetPadDown(PadButton.South) || input.GetPadDown(PadButton.East);
+    }
+
+    private FocusItem Keys(FocusItem current, bool canPress)
     {
         var input = Input;
         if (input.GetKeyDown(Key.Up) || input.GetPadDown(PadButton.Up))
@@ -159,6 +190,8 @@ public sealed class KeyFocus : Component
             int i = Places.IndexOf(current) + (back ? -1 : 1);
             return FocusOn(Places[(i + Places.Count) % Places.Count]);
         }
+        if (!canPress)
+            return current;
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadDown(PadButton.South))
         {
             if (!current.IsRow)

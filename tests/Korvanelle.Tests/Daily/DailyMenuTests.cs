@@ -39,7 +39,8 @@ public class DailyMenuTests
     public void The_keys_reach_the_card_from_the_last_card_upwards_and_enter_opens_it()
     {
         var f = Menu(3);
-        f.Step(2);
+        // a press counts once the cards have come to rest
+        f.Run(FocusSettle.StillTime + 0.1f);
         var focus = f.World.Scenes.FindFirst<KeyFocus>()!;
         foreach (var key in new[] { Korvanelle.Engine.Key.Right, Korvanelle.Engine.Key.Right, Korvanelle.Engine.Key.Up })
         {

@@ -30,7 +30,8 @@ public sealed class FrontFocusTests
     {
         var f = new FrontFixture();
         f.WaitTitleMain();
-        f.Step(2);
+        // a press counts once the buttons have come to rest, as a player sees them
+        f.Run(FocusSettle.StillTime + 0.1f);
         return f;
     }
 
@@ -44,7 +45,7 @@ public sealed class FrontFocusTests
             p.progressGame = 5;
             setUp?.Invoke(p);
         });
-        f.Step(2);
+        f.Run(FocusSettle.StillTime + 0.1f);
         return f;
     }
 

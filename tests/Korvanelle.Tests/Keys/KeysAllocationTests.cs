@@ -21,6 +21,7 @@ public sealed class KeysAllocationTests
     {
         var f = new FrontFixture();
         f.WaitTitleMain();
+        f.Run(FocusSettle.StillTime + 0.1f);
         f.Host.PressKey(Key.Down);
         f.Step(2);
         f.Host.PressKey(Key.Enter);

@@ -2,7 +2,7 @@ namespace Korvanelle.Tests.Support;
 
 /// <summary>
 /// The built game in a folder of its own whose assets differ from the shipped ones in a few files (a
-/// damaged sound, a damaged font): everything else is a link to the build and to the repository's assets,
+/// damaged sound, a damaged font, a stage with a short time limit): everything else is a link to the build and to the repository's assets,
 /// so making one costs milliseconds. The game finds the assets beside its own program file.
 /// </summary>
 public static class GameCopy
@@ -48,5 +48,15 @@ public static class GameCopy
         foreach (var (rel, bytes) in replaced)
             if (Path.GetDirectoryName(rel)?.Replace('\\', '/') == relative && !File.Exists(Path.Combine(from, Path.GetFileName(rel))))
                 File.WriteAllBytes(Path.Combine(to, Path.GetFileName(rel)), bytes);
+    }
+
+    /// <summary>A copy whose story stage 0 has this time limit, in seconds.</summary>
+    public static string WithStage0TimeLimit(int seconds)
+    {
+        var lines = File.ReadAllLines(Path.Combine(TestPaths.Assets, "data", "StageBaseData.txt"));
+        var cols = lines[1].Split(',');
+        cols[4] = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        lines[1] = string.Join(',', cols);
+        return With("game-copy", new Dictionary<string, byte[]> { ["data/StageBaseData.txt"] = System.Text.Encoding.UTF8.GetBytes(string.Join('\n', lines) + "\n") });
     }
 }

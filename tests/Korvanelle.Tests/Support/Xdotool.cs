@@ -92,6 +92,23 @@ public static partial class Xdotool
             throw new InvalidOperationException("xdotool key failed: " + r.Output);
     }
 
+    /// <summary>Gives the keyboard focus to the window, as a click on it does.</summary>
+    public static void Focus(string window)
+    {
+        var r = Run("windowfocus", "--sync", window);
+        if (r.ExitCode != 0)
+            throw new InvalidOperationException("xdotool windowfocus failed: " + r.Output);
+    }
+
+    /// <summary>Takes the keyboard focus away from every window, as a click on another program's window does.</summary>
+    public static void FocusRoot()
+    {
+        var root = Run("search", "--maxdepth", "0", "--name", "").Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        var r = root == null ? (-1, "no root window") : Run("windowfocus", "--sync", root);
+        if (r.Item1 != 0)
+            throw new InvalidOperationException("xdotool windowfocus on the root window failed: " + r.Item2);
+    }
+
     /// <summary>A hand's quick double-click: two short presses about a fifth of a second apart.</summary>
     public static void DoubleClick(string window, int screenX, int screenY)
     {
