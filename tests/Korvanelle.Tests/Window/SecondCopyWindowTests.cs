@@ -10,7 +10,8 @@ public class SecondCopyWindowTests
     public void A_second_copy_says_so_and_quits_leaving_the_save_and_the_log_alone_and_a_crash_frees_the_folder()
     {
         var data = TestPaths.NewTempDir("two-copies");
-        SaveSeeder.Write(data, ("progressGame", 3));
+        // a save of this build's version: an older one is upgraded in place by the first copy's start
+        SaveSeeder.Write(data, ("progressGame", 3), ("save_version", SaveKeys.SaveVersionCurrent));
         var folder = SaveSeeder.GameDataDir(data);
         var saveBefore = Directory.GetFiles(folder, "*.savedata.json").Select(File.ReadAllBytes).Single();
         using var first = LaunchedGame.Start(data, "--automation", GameProcess.WriteScript("5000 quit\n"), "--verbose");
