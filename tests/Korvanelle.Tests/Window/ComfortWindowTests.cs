@@ -66,7 +66,9 @@ public class ComfortWindowTests
     {
         var runs = new (double[] Luminance, double[] FlashArea)[2];
         string calmData = SeededData(("CheckedHowto", 1), ("opt_calm", 1)), busyData = SeededData(("CheckedHowto", 1), ("opt_calm", 0));
-        Parallel.Invoke(() => runs[0] = WatchRefusal(true, calmData), () => runs[1] = WatchRefusal(false, busyData));
+        // one after the other: a window that opens takes the focus, and the other's stage then stops its clock
+        runs[0] = WatchRefusal(true, calmData);
+        runs[1] = WatchRefusal(false, busyData);
         var (calm, busy) = (runs[0], runs[1]);
 
         static double Jump(double[] l) => l.Zip(l.Skip(1), (a, b) => b / Math.Max(a, 1e-3)).Max();

@@ -49,13 +49,10 @@ public class GreyscaleCueWindowTests
         // written before the games start: the engine's world is one per process, and so is the seeding
         var data = TestPaths.NewTempDir("grey-data");
         SaveSeeder.Write(data, ("CheckedHowto", 1));
-        Parallel.Invoke(
-            () => timed = GameProcess.Run(script, null, 400, "--stage", "0"),
-            () =>
-            {
-                using var game = LaunchedGame.Start(data, "--autoplay", "start,refuse:0", "--shots", refusal);
-                refused = game.WaitForExit(TimeSpan.FromSeconds(180));
-            });
+        // one after the other: a window that opens takes the focus, and the other's stage then stops its clock
+        timed = GameProcess.Run(script, null, 400, "--stage", "0");
+        using (var game = LaunchedGame.Start(data, "--autoplay", "start,refuse:0", "--shots", refusal))
+            refused = game.WaitForExit(TimeSpan.FromSeconds(180));
         Assert.True(timed!.ExitCode == 0, timed.Output);
         Assert.Equal(0, refused);
 
