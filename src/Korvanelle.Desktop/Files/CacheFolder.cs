@@ -7,7 +7,7 @@ namespace Korvanelle.Desktop;
 /// that fails (a full disk, no permission) leaves no file behind, is logged once, and stops further
 /// writes this session: the game goes on without the cache.
 /// </summary>
-public sealed class CacheFolder
+internal sealed class CacheFolder
 {
     private readonly Logger _log;
     private readonly object _gate = new();

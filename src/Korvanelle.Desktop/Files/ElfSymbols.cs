@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Korvanelle.Desktop;
 
 /// <summary>Reads the values of named symbols from an ELF64 file's symbol table (local ones included).</summary>
-public static class ElfSymbols
+internal static class ElfSymbols
 {
     private const int SymTab = 2;
 

@@ -9,7 +9,7 @@ namespace Korvanelle.Desktop;
 /// On glibc the threshold is fixed (big blocks are mapped and go back to the system when freed) and the
 /// heaps are trimmed off the main thread once a scene's pictures are up. Elsewhere nothing changes.
 /// </summary>
-public static unsafe class NativeHeap
+internal static unsafe class NativeHeap
 {
     /// <summary>Blocks this large or larger are mapped on their own (glibc's starting threshold).</summary>
     public const int MmapThreshold = 128 * 1024;

@@ -7,7 +7,7 @@ namespace Korvanelle.Desktop;
 /// Tracks native resources (textures, sounds, streams) while leak detection is on, and reports those
 /// still alive at shutdown with the stack that allocated them.
 /// </summary>
-public sealed class NativeLeakTracker
+internal sealed class NativeLeakTracker
 {
     private readonly PlatformInfo _platform;
     private readonly Dictionary<object, (string What, string? Stack)> _live = new(ReferenceEqualityComparer.Instance);

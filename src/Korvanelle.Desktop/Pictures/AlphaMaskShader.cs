@@ -7,7 +7,7 @@ namespace Korvanelle.Desktop;
 /// at the fragment's mask coordinate (handed in per vertex through the normal attribute as (u, v, 1):
 /// rlgl normalises normals, and dividing by z undoes that exactly).
 /// </summary>
-public sealed class AlphaMaskShader : IDisposable
+internal sealed class AlphaMaskShader : IDisposable
 {
     public const string Name = "Hidden/UI/AlphaMask";
 

@@ -14,7 +14,7 @@ namespace Korvanelle.Desktop;
 /// carries a sum of its pixels: one damaged on disk is baked again. Damaged or missing pictures are
 /// logged once and drawn as nothing. Safe on several threads.
 /// </summary>
-public sealed unsafe class ArtCache
+internal sealed unsafe class ArtCache
 {
     private const int Magic = 0x5850564B; // "KVPX"
     // 2: the pixel rows zlib-compressed; 3: a sum of the pixels after the header's stamps

@@ -7,7 +7,7 @@ namespace Korvanelle.Desktop;
 /// out for a pool of pages (<see cref="Square"/>), every page is the same square and pictures go into
 /// its empty rectangles (<see cref="PageRoom"/>).
 /// </summary>
-public sealed class AtlasLayout
+internal sealed class AtlasLayout
 {
     public const int Gutter = 2;
 

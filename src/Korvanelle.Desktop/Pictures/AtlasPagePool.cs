@@ -7,7 +7,7 @@ namespace Korvanelle.Desktop;
 /// <see cref="IdleFrames"/> frames is freed, one a frame; spares of another side go at once.
 /// Texture creation and release are handed in, so the pool's bookkeeping runs without a window.
 /// </summary>
-public sealed class AtlasPagePool : IDisposable
+internal sealed class AtlasPagePool : IDisposable
 {
     /// <summary>How long a spare page waits for a scene to want it (a loading scene in between keeps them).</summary>
     public const int IdleFrames = 120;

@@ -8,7 +8,7 @@ namespace Korvanelle.Desktop;
 /// a picture from texture0, (1,0,0) a glyph whose coverage is the red channel of the single-channel
 /// glyph atlas, (0,1,0) a plain colour. Colours are premultiplied.
 /// </summary>
-public sealed class FrameShader : IDisposable
+internal sealed class FrameShader : IDisposable
 {
     private const string Vertex = """
         #version 330

@@ -6,7 +6,7 @@ namespace Korvanelle.Desktop;
 /// One channel of pixels and every mipmap level below it, down to 1×1, in one native block as the GPU
 /// takes it. Levels are 2×2 box averages of the level above (a side already one pixel long is used twice).
 /// </summary>
-public sealed unsafe class MipChain : IDisposable
+internal sealed unsafe class MipChain : IDisposable
 {
     public MipChain(int width, int height)
     {

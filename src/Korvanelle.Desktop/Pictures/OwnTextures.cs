@@ -9,7 +9,7 @@ namespace Korvanelle.Desktop;
 /// the old texture is drawn until the frame has room to load the new one. Only baked pictures are
 /// loaded on the main thread: one still to rasterise is baked on a worker and loaded a frame later.
 /// </summary>
-public sealed unsafe class OwnTextures : IDisposable
+internal sealed unsafe class OwnTextures : IDisposable
 {
     private sealed class Own
     {

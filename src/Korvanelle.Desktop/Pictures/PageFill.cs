@@ -9,7 +9,7 @@ namespace Korvanelle.Desktop;
 /// several at once (on a first start they are still to be rasterised). It reads ahead at most
 /// <see cref="AheadBytes"/>, so a slow upload never holds a whole scene's pixels twice.
 /// </summary>
-public sealed class PageFill
+internal sealed class PageFill
 {
     public const long AheadBytes = 8L << 20;
 

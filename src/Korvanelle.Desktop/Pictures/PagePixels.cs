@@ -6,7 +6,7 @@ namespace Korvanelle.Desktop;
 /// A picture made ready for its place on an atlas page: its pixels with a one-pixel ring around them
 /// that repeats its edge, so bilinear filtering at the edge never sees a neighbour or an old picture.
 /// </summary>
-public static unsafe class PagePixels
+internal static unsafe class PagePixels
 {
     /// <summary>The picture with its edge ring, to go onto its page at (x - 1, y - 1); null when it cannot be read at that size.</summary>
     public static PixelBuffer? ReadPadded(ArtCache art, Sprite sprite, (int W, int H) size, float scale)

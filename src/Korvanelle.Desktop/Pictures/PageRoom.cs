@@ -6,7 +6,7 @@ namespace Korvanelle.Desktop;
 /// of every rectangle it meets. Packs far tighter than shelves, and a picture laid later still finds
 /// any gap big enough for it.
 /// </summary>
-public sealed class PageRoom
+internal sealed class PageRoom
 {
     private readonly List<(int X, int Y, int W, int H)> _free = new();
 

@@ -9,7 +9,7 @@ namespace Korvanelle.Desktop;
 /// and pixels follow picture by picture. A picture larger than a page gets a texture of its own, made
 /// when it goes up; so does a large one laid later that finds no room on the pages there are.
 /// </summary>
-public sealed unsafe class PageSet
+internal sealed unsafe class PageSet
 {
     public sealed class Slot
     {

@@ -6,7 +6,7 @@ namespace Korvanelle.Desktop;
 /// Pixels in native memory (premultiplied RGBA unless said otherwise), so a picture goes from the disk or
 /// the rasteriser to the GPU without a managed copy on the way.
 /// </summary>
-public sealed unsafe class PixelBuffer : IDisposable
+internal sealed unsafe class PixelBuffer : IDisposable
 {
     public PixelBuffer(int width, int height, int bytesPerPixel = 4)
     {

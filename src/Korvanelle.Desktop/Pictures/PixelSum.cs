@@ -5,7 +5,7 @@ namespace Korvanelle.Desktop;
 /// pixels), fed row by row: a cached picture whose bytes were damaged on disk is baked again instead
 /// of drawn as noise.
 /// </summary>
-public struct PixelSum
+internal struct PixelSum
 {
     private ulong _a, _b;
 

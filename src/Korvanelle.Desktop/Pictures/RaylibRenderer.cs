@@ -11,7 +11,7 @@ namespace Korvanelle.Desktop;
 /// Draws the scene graph at the window's real resolution: world pictures and particles through the main
 /// camera, canvases element by element, all inside the letterboxed design viewport. Premultiplied alpha.
 /// </summary>
-public sealed unsafe class RaylibRenderer
+internal sealed unsafe class RaylibRenderer
 {
     private const int Quads = 7;
 

@@ -8,7 +8,7 @@ namespace Korvanelle.Desktop;
 /// Whether a sprite or a canvas picture is drawn at all this frame: the renderer skips what is not, and a
 /// scene's pages leave its picture out until it shows (a sheet parked off screen, a faded-out glow).
 /// </summary>
-public sealed class ScreenCull
+internal sealed class ScreenCull
 {
     private readonly World _world;
 

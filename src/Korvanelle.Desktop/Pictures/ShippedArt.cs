@@ -10,7 +10,7 @@ namespace Korvanelle.Desktop;
 /// one variant, compressed, with a hash of the SVG bytes it was made from: a picture whose SVG has changed
 /// since is not used (the SVG is rasterised instead). Safe on several threads.
 /// </summary>
-public sealed unsafe class ShippedArt
+internal sealed unsafe class ShippedArt
 {
     public const int Magic = 0x4B42564B; // "KVBK"
     public const int Version = 1;

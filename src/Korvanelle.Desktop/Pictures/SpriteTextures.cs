@@ -17,7 +17,7 @@ namespace Korvanelle.Desktop;
 /// no frame is frozen by a scene's pictures (a scene comes in under a fade from black). Tiled pictures
 /// and masks have textures of their own (<see cref="OwnTextures"/>).
 /// </summary>
-public sealed unsafe class SpriteTextures : IDisposable
+internal sealed unsafe class SpriteTextures : IDisposable
 {
     /// <summary>How long a frame may spend uploading pictures the worker has read.</summary>
     public const double FillBudgetMs = 4;

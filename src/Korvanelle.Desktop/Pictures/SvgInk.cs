@@ -5,7 +5,7 @@ using Svg.Skia;
 namespace Korvanelle.Desktop;
 
 /// <summary>Where an SVG picture really puts paint, next to the canvas it declares; for checks of the art.</summary>
-public static class SvgInk
+internal static class SvgInk
 {
     /// <summary>
     /// The canvas (viewBox) and the box of everything drawn with visible alpha, both in the picture's

@@ -7,7 +7,7 @@ namespace Korvanelle.Desktop;
 /// The only user of SkiaSharp and Svg.Skia: an SVG file rasterised to a given pixel size. Kept apart so
 /// a start with every picture already baked never loads either library. Safe on several threads at once.
 /// </summary>
-public static unsafe class SvgRaster
+internal static unsafe class SvgRaster
 {
     /// <summary>
     /// The deepest nesting of elements drawn. The game's art nests a handful of levels; the SVG library

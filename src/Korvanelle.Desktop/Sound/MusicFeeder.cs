@@ -5,7 +5,7 @@ namespace Korvanelle.Desktop;
 /// (a scene build, a first upload) never lets the music run dry. Raylib's audio calls are not
 /// thread-safe: the backend makes every one of them while holding <see cref="Gate"/>.
 /// </summary>
-public sealed class MusicFeeder<T> : IDisposable where T : class
+internal sealed class MusicFeeder<T> : IDisposable where T : class
 {
     public const int PeriodMs = 5;
 

@@ -8,7 +8,7 @@ namespace Korvanelle.Desktop;
 /// alias per channel so one effect can sound on several channels at once. Without a device it stays silent.
 /// Music is refilled by a <see cref="MusicFeeder{T}"/> thread, so every raylib audio call here holds its gate.
 /// </summary>
-public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private sealed class MusicHandle
     {

@@ -9,7 +9,7 @@ namespace Korvanelle.Desktop;
 /// (ASCII) half of each start-up error over it with the backend's built-in font, and the caption of
 /// the quit button, so the player still learns why the game will not start.
 /// </summary>
-public static class FontFallbackNotice
+internal static class FontFallbackNotice
 {
     private static readonly Color Ink = new(0x4A, 0x2C, 0x40, 0xFF);
 

@@ -8,7 +8,7 @@ namespace Korvanelle.Desktop;
 /// for a glyph (its location and its width) must lie inside the tables, since it does not check. A damaged font would
 /// otherwise fall back to a built-in one without kana, and every key of the keyboard would be blank.
 /// </summary>
-public static class FontFileCheck
+internal static class FontFileCheck
 {
     /// <summary>Characters every screen of the game draws.</summary>
     public const string Probe = "あアンー話￥A0";

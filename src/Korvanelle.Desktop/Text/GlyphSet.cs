@@ -9,7 +9,7 @@ namespace Korvanelle.Desktop;
 /// The characters the game will draw: the kana blocks and punctuation, every character of the content
 /// files, and every string literal of the game's code, so the atlas rarely has to grow during play.
 /// </summary>
-public static class GlyphSet
+internal static class GlyphSet
 {
     /// <summary>The files <see cref="Collect"/> reads: while none of them changes, neither does the set.</summary>
     public static IEnumerable<string> Sources(string assetRoot)

@@ -12,7 +12,7 @@ namespace Korvanelle.Desktop;
 /// <c>uploadLater</c>, the atlas is read or baked without a window (on another thread while the window
 /// opens) and goes to the GPU at <see cref="Upload"/>.
 /// </summary>
-public sealed unsafe class RaylibFont : IFontMetrics, IDisposable
+internal sealed unsafe class RaylibFont : IFontMetrics, IDisposable
 {
     public const int BakeSize = 64;
     public const int Padding = 4;

@@ -6,7 +6,7 @@ namespace Korvanelle.Desktop;
 /// came too), and a release that comes before a new press gets a frame of its own, so the new press
 /// cannot finish the old one's click.
 /// </summary>
-public sealed class ButtonEventQueue
+internal sealed class ButtonEventQueue
 {
     private readonly bool[] _downs;
     private int _start, _count;

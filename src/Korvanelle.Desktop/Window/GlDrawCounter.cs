@@ -8,7 +8,7 @@ namespace Korvanelle.Desktop;
 /// glDrawElements and glDrawArrays in exported pointers, which are swapped for counting ones. Where the
 /// library does not export them, the count stays unavailable.
 /// </summary>
-public static unsafe class GlDrawCounter
+internal static unsafe class GlDrawCounter
 {
     private static delegate* unmanaged<uint, int, uint, void*, void> _drawElements;
     private static delegate* unmanaged<uint, int, int, void> _drawArrays;

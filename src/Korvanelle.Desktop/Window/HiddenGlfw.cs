@@ -11,7 +11,7 @@ namespace Korvanelle.Desktop;
 /// against an exported one before any is called. Where that fails (another platform, a stripped build)
 /// every member says so and the callers keep raylib's own view.
 /// </summary>
-public static unsafe class HiddenGlfw
+internal static unsafe class HiddenGlfw
 {
     private static delegate* unmanaged<nint> _currentContext;
     private static delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, nint> _setMouseButtonCallback;

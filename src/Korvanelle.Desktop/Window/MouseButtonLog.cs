@@ -7,7 +7,7 @@ namespace Korvanelle.Desktop;
 /// still runs): the left button's presses and releases in order, and the presses of the back buttons.
 /// The events arrive on the main thread while raylib polls at the end of a frame.
 /// </summary>
-public static unsafe class MouseButtonLog
+internal static unsafe class MouseButtonLog
 {
     private const int Left = 0, Side = 3, Back = 6, Press = 1, Release = 0;
 

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Korvanelle.Desktop;
 
 /// <summary>Feeds raylib's mouse, touch, keyboard and gamepad state into the engine's input for one frame.</summary>
-public static class RaylibInput
+internal static class RaylibInput
 {
     private static readonly (KeyboardKey From, Key To)[] Map = BuildMap();
 

@@ -1,7 +1,7 @@
 namespace Korvanelle.Desktop;
 
 /// <summary>The sizes a window may be given: positive and no larger than the screen it is on.</summary>
-public static class WindowSize
+internal static class WindowSize
 {
     /// <summary>Null when width × height fits a screen of screenW × screenH (a screen of unknown size only bounds below).</summary>
     public static string? Problem(int width, int height, int screenW, int screenH)

@@ -6,7 +6,7 @@ namespace Korvanelle.Desktop;
 /// The world, and what the game builds before its first frame, made on a thread of its own while the
 /// window opens: nothing in it needs the window.
 /// </summary>
-public static class WorldBuild
+internal static class WorldBuild
 {
     /// <summary>
     /// The built world, and the window size the game asked for meanwhile, if any (it already counts as
