@@ -2,6 +2,7 @@ using Korvanelle.Tests.Support;
 
 namespace Korvanelle.Tests.Window;
 
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class AutomationWindowTests
 {
     // a number past the range of its kind is one more bad line: warned about, and the script goes on

@@ -3,6 +3,7 @@ using Korvanelle.Tests.Support;
 namespace Korvanelle.Tests.Window;
 
 /// <summary>The real game on damaged sound files: with a sound device open, each one is skipped by name and the title plays on.</summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class DamagedAssetsWindowTests
 {
     private static byte[] Shipped(string relative) => File.ReadAllBytes(Path.Combine(TestPaths.Assets, relative));

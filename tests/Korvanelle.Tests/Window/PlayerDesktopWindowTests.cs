@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Korvanelle.Tests.Window;
 
 /// <summary>A player's desktop in the real window: another window takes the focus, the time runs low, the scene changes.</summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class PlayerDesktopWindowTests
 {
     private readonly ITestOutputHelper _out;

@@ -2,6 +2,7 @@ using Korvanelle.Tests.Support;
 
 namespace Korvanelle.Tests.Window;
 
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class SecondCopyWindowTests
 {
     // two copies on one data folder each wrote back the save they read, and the second emptied the first's log

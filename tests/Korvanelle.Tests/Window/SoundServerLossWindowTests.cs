@@ -4,6 +4,7 @@ using Korvanelle.Tests.Support;
 namespace Korvanelle.Tests.Window;
 
 /// <summary>The sound server dies under a playing game: a sound server of the test's own, never the machine's.</summary>
+[Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class SoundServerLossWindowTests
 {
     private sealed class OwnSoundServer : IDisposable
