@@ -1,3 +1,6 @@
+// launch code: the one place the game starts the back-end (BannedSymbols.Backend.txt bans it elsewhere)
+#pragma warning disable RS0030
+
 using Korvanelle.Desktop;
 using Korvanelle.Engine;
 
