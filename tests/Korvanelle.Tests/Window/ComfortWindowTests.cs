@@ -29,17 +29,17 @@ public class ComfortWindowTests
         var script = "@135 shot {0}\n@136 quit\n";
         var dir = TestPaths.NewTempDir("untimed-shots");
         string Shot(string name) => Path.Combine(dir, name + ".png");
-        GameProcess.Result? untimed = null, timed = null;
+        GameProcess.Result untimed, timed;
         // the saves are written first: the engine's world is one per process, and so is the seeding
         string untimedData = SeededData(("opt_time_assist", 3)), timedData = SeededData(("opt_time_assist", 0));
-        var a = Task.Run(() => untimed = GameProcess.Run(string.Format(script, Shot("untimed")), untimedData, 400, "--stage", "0"));
-        var b = Task.Run(() => timed = GameProcess.Run(string.Format(script, Shot("timed")), timedData, 400, "--stage", "0"));
-        Task.WaitAll(a, b);
+        // one after the other: a window that opens takes the focus, and the other's stage then stops its clock
+        untimed = GameProcess.Run(string.Format(script, Shot("untimed")), untimedData, 400, "--stage", "0");
+        timed = GameProcess.Run(string.Format(script, Shot("timed")), timedData, 400, "--stage", "0");
 
-        Assert.True(untimed!.ExitCode == 0, untimed.Output);
+        Assert.True(untimed.ExitCode == 0, untimed.Output);
         Assert.Contains("time assist: no time limit", untimed.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("stage lost", untimed.Output, StringComparison.Ordinal);
-        Assert.Contains("stage lost: TIMEUP", timed!.Output, StringComparison.Ordinal);
+        Assert.Contains("stage lost: TIMEUP", timed.Output, StringComparison.Ordinal);
         // still typing after 135 s: the keys with their kana are on the screen
         var img = ScreenImage.Load(Shot("untimed"));
         Assert.True(img.Count(0.04, 0.64, 0.62, 0.99, (0x4A, 0x2C, 0x40), 40) > 3000, "the keyboard after 135 s");
