@@ -86,22 +86,25 @@ public static class StartupBench
             + $"game, glyph cache warm {w.First:F0} ms, ratio {Ratio(warm, bare, r => r.First):F2}; first start ever (no cache) {c.First:F0} ms, ratio {Ratio(cold, bare, r => r.First):F2}");
         Console.WriteLine($"  CPU time by the first frame: bare {b.Cpu:F0} ms; warm {w.Cpu:F0} ms, ratio {Ratio(warm, bare, r => r.Cpu):F2}; "
             + $"first start {c.Cpu:F0} ms, ratio {Ratio(cold, bare, r => r.Cpu):F2}. Quit, last frame to the process's end: bare {b.Quit:F0} ms; game (quit at frame 3) {w.Quit:F0} ms");
+        Console.WriteLine($"  the title's own first frame, after the black one: warm {w.Title:F0} ms, ratio {Ratio(warm, bare, r => r.Title, r => r.First):F2} to the bare's first frame, "
+            + $"CPU by then {w.TitleCpu:F0} ms, ratio {Ratio(warm, bare, r => r.TitleCpu, r => r.Cpu):F2}; first start {c.Title:F0} ms, ratio {Ratio(cold, bare, r => r.Title, r => r.First):F2}");
         Console.WriteLine("  where the time goes (median ms of each step): warm " + warm.Breakdown());
         Console.WriteLine("  first start " + cold.Breakdown());
         return warm.Runs.Count == runs && cold.Runs.Count == runs && bare.Runs.Count == runs ? 0 : 1;
     }
 
     // the median of each round's ratio: the rounds that failed on either side are left out
-    private static double Ratio(Phases game, Phases bare, Func<Round, double> figure)
+    private static double Ratio(Phases game, Phases bare, Func<Round, double> figure, Func<Round, double>? bareFigure = null)
     {
         var ratios = new List<double>();
         for (int i = 0; i < Math.Min(game.Runs.Count, bare.Runs.Count); i++)
             if (game.Runs[i] is { } g && bare.Runs[i] is { } b)
-                ratios.Add(figure(g) / figure(b));
+                ratios.Add(figure(g) / (bareFigure ?? figure)(b));
         return Stats.Median(ratios);
     }
 
-    private sealed record Round(double First, double Cpu, double Quit);
+    // the bare window's title figures are its first frame's: it has no scene of its own
+    private sealed record Round(double First, double Cpu, double Quit, double Title, double TitleCpu);
 
     /// <summary>The figures of several runs (null where a run printed no first frame), and the steps of each (the STARTUP_*_MS marks, in order).</summary>
     private sealed class Phases
@@ -117,7 +120,8 @@ public static class StartupBench
             get
             {
                 var ok = Runs.OfType<Round>().ToList();
-                return new Round(Stats.Median(ok.Select(r => r.First).ToList()), Stats.Median(ok.Select(r => r.Cpu).ToList()), Stats.Median(ok.Select(r => r.Quit).ToList()));
+                return new Round(Stats.Median(ok.Select(r => r.First).ToList()), Stats.Median(ok.Select(r => r.Cpu).ToList()), Stats.Median(ok.Select(r => r.Quit).ToList()),
+                    Stats.Median(ok.Select(r => r.Title).ToList()), Stats.Median(ok.Select(r => r.TitleCpu).ToList()));
             }
         }
 
@@ -128,7 +132,9 @@ public static class StartupBench
                 Runs.Add(null);
                 return;
             }
-            Runs.Add(new Round(total, MemoryBench.Get(printed, "CPU_MS"), MemoryBench.Get(printed, "EXITED_MS") - MemoryBench.Get(printed, "LAST_FRAME_MS")));
+            double cpu = MemoryBench.Get(printed, "CPU_MS");
+            Runs.Add(new Round(total, cpu, MemoryBench.Get(printed, "EXITED_MS") - MemoryBench.Get(printed, "LAST_FRAME_MS"),
+                printed.GetValueOrDefault("STARTUP_TITLE_MS", total), printed.GetValueOrDefault("CPU_NOW_MS", cpu)));
             if (printed.TryGetValue("JIT_MS", out var jit) && printed.TryGetValue("JIT_METHODS", out var methods))
             {
                 _jitMs.Add(jit);

@@ -91,6 +91,7 @@ public sealed unsafe class DesktopHost : IDisposable
             ((IAsyncResult)world).AsyncWaitHandle.WaitOne();
             throw new WindowUnavailableException("cannot open a window: the window system refused it");
         }
+        ShowBlackFrame();
         if (!glfw.GetAwaiter().GetResult() || !MouseButtonLog.Install())
             log.Warn($"window system calls not reached ({HiddenGlfw.Problem ?? "no mouse callback"}): a click shorter than a frame may be lost");
         _unitScale = UnitScale();
@@ -129,16 +130,30 @@ public sealed unsafe class DesktopHost : IDisposable
         StartupPhases.Mark("host");
     }
 
+    // the window's first picture at once, black as every scene's first frame is under its fade panel:
+    // the sound device, the glyph atlas, the world and the title's first step are not waited for
+    private void ShowBlackFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        FirstFrameShownAt = Stopwatch.GetTimestamp();
+        StartupPhases.MarkShown();
+    }
+
     public World World { get; }
     public AutomationScript? Automation { get; set; }
 
     /// <summary>When set, each frame's step and draw times are kept (benchmarks).</summary>
     public FrameTimes? Times { get; set; }
 
-    /// <summary>Called once after the first frame has been drawn (start-up timing).</summary>
+    /// <summary>Called once after the game's first frame (the first scene's) has been drawn.</summary>
     public Action? FirstFrameDrawn { get; set; }
 
-    /// <summary>Time stamps (<see cref="Stopwatch"/>) right after the first and the last frame's buffer swap.</summary>
+    /// <summary>
+    /// Time stamps (<see cref="Stopwatch"/>) right after the first and the last frame's buffer swap. The first
+    /// is the black frame shown as soon as the window is open; the title's own first frame comes after it.
+    /// </summary>
     public long FirstFrameShownAt { get; private set; }
     public long LastFrameShownAt => _frameStart;
 
@@ -218,11 +233,10 @@ public sealed unsafe class DesktopHost : IDisposable
             if (first)
             {
                 first = false;
-                FirstFrameShownAt = _frameStart;
                 // the first frame is shown as soon as it is drawn; vsync hints are ignored under some X
                 // servers, so the target keeps the pace there. Measured frames pace themselves after their swap.
                 Raylib.SetTargetFPS(Times != null ? 0 : 60);
-                StartupPhases.Mark("frame");
+                StartupPhases.Mark("title");
                 FirstFrameDrawn?.Invoke();
                 // nobody sees the icon before the window's first picture: it waits until then
                 SetIcon();

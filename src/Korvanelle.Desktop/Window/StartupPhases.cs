@@ -13,10 +13,19 @@ public static class StartupPhases
 {
     private static readonly List<(string Name, long At)> Marks = new(16);
 
+    private static double _cpuAtShown = double.NaN;
+
     public static void Mark(string name)
     {
         lock (Marks)
             Marks.Add((name, Stopwatch.GetTimestamp()));
+    }
+
+    /// <summary>The first frame is on the screen: its mark, and the process's CPU time by then.</summary>
+    public static void MarkShown()
+    {
+        Mark("shown");
+        _cpuAtShown = Environment.CpuUsage.TotalTime.TotalMilliseconds;
     }
 
     /// <summary>Milliseconds from the start to the given time stamp.</summary>
@@ -28,12 +37,13 @@ public static class StartupPhases
     }
 
     /// <summary>
-    /// "FIRST_FRAME_MS t" (the frame shown at <paramref name="shown"/>), the process's CPU time so far, and
-    /// "STARTUP_NAME_MS t" for every mark, t counted from the start.
+    /// "FIRST_FRAME_MS t" (the frame shown at <paramref name="shown"/>), the process's CPU time by then
+    /// (CPU_MS) and so far (CPU_NOW_MS), and "STARTUP_NAME_MS t" for every mark, t counted from the start.
     /// </summary>
     public static IEnumerable<string> Report(long shown)
     {
-        var lines = new List<string> { Line("FIRST_FRAME_MS", Since(shown)), Line("CPU_MS", Environment.CpuUsage.TotalTime.TotalMilliseconds) };
+        double now = Environment.CpuUsage.TotalTime.TotalMilliseconds;
+        var lines = new List<string> { Line("FIRST_FRAME_MS", Since(shown)), Line("CPU_MS", double.IsNaN(_cpuAtShown) ? now : _cpuAtShown), Line("CPU_NOW_MS", now) };
         lock (Marks)
             lines.AddRange(Marks.Select(m => Line($"STARTUP_{m.Name.ToUpperInvariant()}_MS", Since(m.At))));
         // the time every thread spent compiling methods so far, and how many
