@@ -54,6 +54,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     private readonly ArtCache _art;
     private readonly NativeLeakTracker _leaks;
+    private readonly Func<long> _clock;
     private readonly AtlasPagePool _pool;
     private readonly OwnTextures _own;
     private readonly Dictionary<uint, object> _handles = new();
@@ -79,10 +80,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private int _pageWaits;
     private bool _pageRefused;
 
-    public SpriteTextures(ArtCache art, NativeLeakTracker leaks)
+    /// <param name="clock">Stopwatch ticks (<see cref="Stopwatch.GetTimestamp"/> unless a test drives the frame's time).</param>
+    public SpriteTextures(ArtCache art, NativeLeakTracker leaks, Func<long>? clock = null)
     {
         _art = art;
         _leaks = leaks;
+        _clock = clock ?? Stopwatch.GetTimestamp;
         _pool = new AtlasPagePool(side => CreateTexture(side, side), (id, _) => FreeTexture(id));
         _own = new OwnTextures(art, leaks);
         _set = new PageSet(1f, AtlasPagePool.SideFor(1f, MaxSide));
@@ -144,7 +147,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             _pageWaits++;
         _pageRefused = false;
         // a frame already past its share (a scene's build) leaves the pictures to the next one
-        bool late = Stopwatch.GetTimestamp() >= _deadline;
+        bool late = _clock() >= _deadline;
         _oneAnyway = !late || _lateFrames > 0;
         _lateFrames = late ? _lateFrames + 1 : 0;
         _pool.EndFrame(_set.Side);
@@ -216,14 +219,14 @@ internal sealed unsafe class SpriteTextures : IDisposable
     }
 
     // one piece of texture work a frame goes ahead (unless the frame came late), more only within the frame's share
-    private bool MayWork() => (_oneAnyway && _workThisFrame == 0) || Stopwatch.GetTimestamp() < _deadline;
+    private bool MayWork() => (_oneAnyway && _workThisFrame == 0) || _clock() < _deadline;
 
     // the same, for a picture read and put now: only if it should be done before the frame's share is
     // spent, or it is small; a larger one is read by the worker instead and goes up a frame later
     private bool MayWork(PageSet.Slot slot)
     {
         double cost = _costTicks / _costPixels * slot.W * slot.H;
-        return Stopwatch.GetTimestamp() + (long)cost < _deadline
+        return _clock() + (long)cost < _deadline
             || (_oneAnyway && _workThisFrame == 0 && cost < MinFrameWorkMs * Stopwatch.Frequency / 1000);
     }
 
@@ -263,7 +266,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             _set.Remove(sprite);
             return false;
         }
-        long start = Stopwatch.GetTimestamp();
+        long start = _clock();
         using var px = PagePixels.ReadCached(_art, sprite, slot.Size, _set.Scale);
         if (px == null)
         {
@@ -272,9 +275,9 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
         if (!EnsureTexture(slot))
             return false;
-        long put = Stopwatch.GetTimestamp();
+        long put = _clock();
         _set.Put(slot, px);
-        long end = Stopwatch.GetTimestamp();
+        long end = _clock();
         // a new page's making is not the picture's cost
         long cost = (end - put) + (put - start) - (_madeAt >= start ? _madeTicks : 0);
         _costTicks = 0.8 * _costTicks + Math.Max(0, cost);
@@ -300,15 +303,15 @@ internal sealed unsafe class SpriteTextures : IDisposable
         if (_createdThisFrame && !small)
             return false;
         // a frame slow to show makes no page it has no room for, until pictures have waited long enough
-        if (_pageWaits < PageWaitFrames && Stopwatch.GetTimestamp() + (long)(_pageTicks * part) >= _deadline)
+        if (_pageWaits < PageWaitFrames && _clock() + (long)(_pageTicks * part) >= _deadline)
         {
             _pageRefused = true;
             return false;
         }
         _createdThisFrame |= !small;
-        _madeAt = Stopwatch.GetTimestamp();
+        _madeAt = _clock();
         uint id = slot.Page >= 0 ? _pool.Take(_set.Side) : CreateTexture(w, h);
-        _madeTicks = Stopwatch.GetTimestamp() - _madeAt;
+        _madeTicks = _clock() - _madeAt;
         if (slot.Page >= 0)
             _pageTicks = 0.7 * _pageTicks + 0.3 * _madeTicks;
         _pageWaits = 0;
@@ -334,7 +337,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             return;
         // looked at first: a worker that has ended has queued everything it read
         bool done = fill.Done;
-        long stop = Math.Min(_deadline, Stopwatch.GetTimestamp() + (long)(FillBudgetMs * Stopwatch.Frequency / 1000));
+        long stop = Math.Min(_deadline, _clock() + (long)(FillBudgetMs * Stopwatch.Frequency / 1000));
         while (fill.TryPeek(out var next))
         {
             if (!next.Filled && !EnsureTexture(next))
@@ -346,7 +349,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
                     _set.Put(slot, px);
                     _workThisFrame++;
                 }
-            if (Stopwatch.GetTimestamp() >= stop)
+            if (_clock() >= stop)
                 return;
         }
         if (done)
