@@ -66,7 +66,12 @@ public static class GameLaunch
         foreach (var line in host.Times?.Report() ?? [])
             Console.WriteLine(line);
         if (options.ReportMemory)
+        {
             Console.WriteLine($"PEAK_RSS_KB {PeakMemory.ResidentKilobytes()}");
+            // the window's size at the end, in pixels: a size the screen cannot hold was made smaller
+            Console.WriteLine($"WINDOW_W {host.World.Screen.Width}");
+            Console.WriteLine($"WINDOW_H {host.World.Screen.Height}");
+        }
         // the benchmark times the quit from here to the process's end
         if (options.ReportStartup)
             Console.WriteLine($"LAST_FRAME_MS {StartupPhases.Since(host.LastFrameShownAt).ToString("F1", System.Globalization.CultureInfo.InvariantCulture)}");

@@ -50,7 +50,9 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// </summary>
     public const int PageWaitFrames = 20;
 
-    private const int MaxSide = 4096;
+    // a 4096 page (64 MB) takes software GL 40-60 ms to make, more than a frame has, and is mostly empty:
+    // pages stay at 2048, and a picture wider than one (a full-screen background) has a texture of its own
+    private const int MaxSide = 2048;
 
     private readonly ArtCache _art;
     private readonly NativeLeakTracker _leaks;
