@@ -14,7 +14,8 @@ public static class MusicBench
         1700 quit
         """;
 
-    public static int Run(int runs)
+    /// <param name="busy">With half the cores kept busy by the benchmark: whether the stream runs dry under load.</param>
+    public static int Run(int runs, bool busy = false)
     {
         var missing = ToolCheck.Missing(display: true, sound: true, ["pactl", "parec"]);
         if (missing != null)
@@ -26,6 +27,7 @@ public static class MusicBench
         var gaps = new List<double>();
         var heard = new List<double>();
         double worstAt = 0;
+        using var load = busy ? new BusyMachine() : null;
         for (int i = 0; i < runs; i++)
         {
             var data = ChildProcess.NewDataDir("music");
@@ -39,7 +41,8 @@ public static class MusicBench
             gaps.Add(gap);
             heard.Add(sounded);
         }
-        Console.WriteLine($"music: longest digital silence {gaps.Max():F0} ms{(gaps.Max() > 0 ? $" ({worstAt:F2} s after the first note)" : "")} over {Stats.Median(heard):F1} s of title music, title → stage select → past the loop point ({runs} runs)");
+        var label = busy ? $"music ({Math.Max(1, Environment.ProcessorCount / 2)} of {Environment.ProcessorCount} cores kept busy by the benchmark)" : "music";
+        Console.WriteLine($"{label}: longest digital silence {gaps.Max():F0} ms{(gaps.Max() > 0 ? $" ({worstAt:F2} s after the first note)" : "")} over {Stats.Median(heard):F1} s of title music, title → stage select → past the loop point ({runs} runs)");
         return gaps.Count == runs ? 0 : 1;
     }
 }

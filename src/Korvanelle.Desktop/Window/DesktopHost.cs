@@ -138,7 +138,7 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndDrawing();
         FirstFrameShownAt = Stopwatch.GetTimestamp();
-        StartupPhases.MarkShown();
+        StartupPhases.MarkShown(FirstFrameShownAt);
     }
 
     public World World { get; }
@@ -198,8 +198,9 @@ public sealed unsafe class DesktopHost : IDisposable
             Automation?.Run(World.Time.FrameCount, this);
             Times?.Mark(FrameTimes.Phase.Input);
             long t0 = Stopwatch.GetTimestamp();
-            // a stalled frame (window dragged, machine busy) must not teleport animations
-            World.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameStep));
+            // a stalled frame (window dragged, machine busy) must not teleport animations; the time before
+            // the first step is the window's opening, not play, so the scene's first frame is its first moment
+            World.Step(first ? 0f : MathF.Min(Raylib.GetFrameTime(), MaxFrameStep));
             long t1 = Stopwatch.GetTimestamp();
             Times?.Mark(FrameTimes.Phase.Step);
             if (first)

@@ -21,11 +21,12 @@ public static class StartupPhases
             Marks.Add((name, Stopwatch.GetTimestamp()));
     }
 
-    /// <summary>The first frame is on the screen: its mark, and the process's CPU time by then.</summary>
-    public static void MarkShown()
+    /// <summary>The first frame went on the screen at <paramref name="at"/>: its mark, and the process's CPU time by then.</summary>
+    public static void MarkShown(long at)
     {
-        Mark("shown");
         _cpuAtShown = Environment.CpuUsage.TotalTime.TotalMilliseconds;
+        lock (Marks)
+            Marks.Add(("shown", at));
     }
 
     /// <summary>Milliseconds from the start to the given time stamp.</summary>
@@ -33,7 +34,10 @@ public static class StartupPhases
     {
         if (long.TryParse(Environment.GetEnvironmentVariable("KORVANELLE_BENCH_T0"), NumberStyles.None, CultureInfo.InvariantCulture, out var t0))
             return (timestamp - t0) * 1000.0 / Stopwatch.Frequency;
-        return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - Stopwatch.GetElapsedTime(timestamp).TotalMilliseconds;
+        // both clocks read together, before the slow process query
+        double ago = Stopwatch.GetElapsedTime(timestamp).TotalMilliseconds;
+        var now = DateTime.Now;
+        return (now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - ago;
     }
 
     /// <summary>
