@@ -63,6 +63,7 @@ public class StageAnswerLoadingTests
         var (_, d) = f.Start();
         Assert.Equal(99, d.sad[0].Count);
         Assert.Equal("98", d.sad[0][98].answers[0].reading);
+        Assert.Contains("data/Stage0_answer_99.txt: warn not read: a stage holds at most 99 requests (files 0 to 98)", d.ContentIssues.Select(i => i.ToString()));
     }
 
     [Fact]
