@@ -9,7 +9,7 @@ namespace Korvanelle.Desktop;
 /// the old texture is drawn until the frame has room to load the new one. Only baked pictures are
 /// loaded on the main thread: one still to rasterise is baked on a worker and loaded a frame later.
 /// </summary>
-internal sealed unsafe class OwnTextures : IDisposable
+internal sealed class OwnTextures : IDisposable
 {
     private sealed class Own
     {
@@ -19,13 +19,15 @@ internal sealed unsafe class OwnTextures : IDisposable
 
     private readonly ArtCache _art;
     private readonly NativeLeakTracker _leaks;
+    private readonly ITextureUpload _upload;
     private readonly Dictionary<Sprite, Own> _own = new();
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(Sprite, float), bool> _baking = new();
 
-    public OwnTextures(ArtCache art, NativeLeakTracker leaks)
+    public OwnTextures(ArtCache art, NativeLeakTracker leaks, ITextureUpload upload)
     {
         _art = art;
         _leaks = leaks;
+        _upload = upload;
     }
 
     public int Count => _own.Count;
@@ -68,12 +70,9 @@ internal sealed unsafe class OwnTextures : IDisposable
         }
         Release(own);
         own.Scale = scale;
-        var image = new Raylib_cs.Image { Data = px.Data, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        own.Texture = Raylib.LoadTextureFromImage(image);
+        own.Texture = _upload.LoadRepeating(px);
         if (own.Texture.Id == 0)
             return false;
-        Raylib.SetTextureFilter(own.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(own.Texture, TextureWrap.Repeat);
         _leaks.Allocated(own, "texture " + sprite.Name);
         texture = own.Texture;
         return true;
@@ -106,7 +105,7 @@ internal sealed unsafe class OwnTextures : IDisposable
     {
         if (o.Texture.Id == 0)
             return;
-        Raylib.UnloadTexture(o.Texture);
+        _upload.Free(o.Texture.Id);
         _leaks.Released(o);
         o.Texture = default;
     }
