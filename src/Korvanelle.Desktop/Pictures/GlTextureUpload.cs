@@ -26,15 +26,15 @@ internal sealed unsafe class GlTextureUpload : ITextureUpload
     public void Put(uint id, int textureWidth, int textureHeight, int x, int y, PixelBuffer pixels)
         => Raylib.UpdateTextureRec(Texture(id, textureWidth, textureHeight), new Rectangle(x, y, pixels.Width, pixels.Height), pixels.Data);
 
-    public Texture2D LoadRepeating(PixelBuffer pixels)
+    public uint LoadRepeating(PixelBuffer pixels)
     {
         var image = new Image { Data = pixels.Data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var tex = Raylib.LoadTextureFromImage(image);
         if (tex.Id == 0)
-            return default;
+            return 0;
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-        return tex;
+        return tex.Id;
     }
 
     public void Free(uint id)

@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Korvanelle.Desktop;
 
 /// <summary>
@@ -14,8 +12,8 @@ internal interface ITextureUpload
     /// <summary>Copies pixels into a texture of this size, their corner at (x, y).</summary>
     void Put(uint id, int textureWidth, int textureHeight, int x, int y, PixelBuffer pixels);
 
-    /// <summary>A texture of these pixels alone, repeating at its edges (tiled pictures, masks); its id is 0 when none can be made.</summary>
-    Texture2D LoadRepeating(PixelBuffer pixels);
+    /// <summary>A texture of these pixels alone, repeating at its edges (tiled pictures, masks); 0 when none can be made.</summary>
+    uint LoadRepeating(PixelBuffer pixels);
 
     void Free(uint id);
 }

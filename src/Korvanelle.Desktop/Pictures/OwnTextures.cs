@@ -1,5 +1,4 @@
 using Korvanelle.Engine;
-using Raylib_cs;
 
 namespace Korvanelle.Desktop;
 
@@ -13,7 +12,7 @@ internal sealed class OwnTextures : IDisposable
 {
     private sealed class Own
     {
-        public Texture2D Texture;
+        public (uint Id, int Width, int Height) Texture;
         public float Scale;
     }
 
@@ -44,7 +43,7 @@ internal sealed class OwnTextures : IDisposable
     }
 
     /// <summary>The picture's texture at this scale; with <paramref name="mayReload"/> false an older scale's texture is kept for now.</summary>
-    public bool TryGet(Sprite sprite, float scale, bool mayReload, out Texture2D texture, out bool loaded)
+    public bool TryGet(Sprite sprite, float scale, bool mayReload, out (uint Id, int Width, int Height) texture, out bool loaded)
     {
         texture = default;
         loaded = false;
@@ -70,9 +69,10 @@ internal sealed class OwnTextures : IDisposable
         }
         Release(own);
         own.Scale = scale;
-        own.Texture = _upload.LoadRepeating(px);
-        if (own.Texture.Id == 0)
+        uint id = _upload.LoadRepeating(px);
+        if (id == 0)
             return false;
+        own.Texture = (id, px.Width, px.Height);
         _leaks.Allocated(own, "texture " + sprite.Name);
         texture = own.Texture;
         return true;

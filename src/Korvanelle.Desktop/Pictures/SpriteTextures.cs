@@ -215,9 +215,10 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>A texture of the picture alone, wrapping at its edges (tiled pictures, masks).</summary>
     public bool TryGetOwn(Sprite sprite, out Texture2D texture)
     {
-        bool got = _own.TryGet(sprite, _set.Scale, MayWork(), out texture, out bool loaded);
+        bool got = _own.TryGet(sprite, _set.Scale, MayWork(), out var own, out bool loaded);
         if (loaded)
             _workThisFrame++;
+        texture = got ? new Texture2D { Id = own.Id, Width = own.Width, Height = own.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : default;
         return got;
     }
 
