@@ -21,13 +21,18 @@ public class SpriteTexturesTests
     /// shown. Only the GL calls move the clock, so what it moved past the step is the frame's texture work.
     /// </summary>
     private static double Frame(PictureFixture f, SpriteTextures textures, IReadOnlyList<Sprite> drawn, double stepMs = 0, double lastDrawAndShowMs = ShowMs)
+        => Frame(f, textures, drawn, stepMs, lastDrawAndShowMs, out _);
+
+    private static double Frame(PictureFixture f, SpriteTextures textures, IReadOnlyList<Sprite> drawn, double stepMs, double lastDrawAndShowMs, out bool madePage)
     {
+        int made = f.Gpu.Made;
         long start = f.Gpu.Now;
         f.Gpu.Now += RecordingTextureUpload.Ticks(stepMs);
         textures.Poll(start, lastDrawAndShowMs);
         foreach (var s in drawn)
             textures.TryGet(s, out _);
         double work = RecordingTextureUpload.Ms(f.Gpu.Now - start) - stepMs;
+        madePage = f.Gpu.Made > made;
         f.Gpu.Now += RecordingTextureUpload.Ticks(ShowMs);
         return work;
     }
@@ -35,14 +40,18 @@ public class SpriteTexturesTests
     private static bool AllUp(SpriteTextures textures, IEnumerable<Sprite> sprites)
         => !textures.Filling && sprites.All(s => textures.TryGet(s, out var t) && t.Id != 0);
 
-    /// <summary>Frames until every picture is up (the worker reads on another thread, so real time passes too); the work of each frame.</summary>
+    /// <summary>
+    /// Frames until every picture is up (the worker reads on another thread, so real time passes too);
+    /// the work of each frame, less a page's making in a frame that made one.
+    /// </summary>
     private static List<double> FillAll(PictureFixture f, SpriteTextures textures, IReadOnlyList<Sprite> sprites, bool drawn = true, double stepMs = 0, double lastDrawAndShowMs = ShowMs)
     {
         var works = new List<double>();
         var until = DateTime.UtcNow.AddSeconds(60);
         while (!AllUp(textures, sprites) && DateTime.UtcNow < until && works.Count < 5000)
         {
-            works.Add(Frame(f, textures, drawn ? sprites : [], stepMs, lastDrawAndShowMs));
+            double work = Frame(f, textures, drawn ? sprites : [], stepMs, lastDrawAndShowMs, out bool madePage);
+            works.Add(madePage ? work - PageMs : work);
             Thread.Sleep(1);
         }
         Assert.True(AllUp(textures, sprites), $"pictures still not up after {works.Count} frames");
@@ -67,16 +76,19 @@ public class SpriteTexturesTests
         f.Bake(sprites, 1f);
         using var textures = f.Textures();
         textures.Prepare(sprites, 1f);
+        // the worker reads ahead meanwhile (a scene comes in under a fade): more is ready than a frame may put up
+        Thread.Sleep(200);
 
         var works = FillAll(f, textures, sprites, drawn, stepMs, lastDrawAndShowMs);
 
         double share = SpriteTextures.WorkShare(lastDrawAndShowMs);
         double room = drawn ? Math.Max(0, share - stepMs) : Math.Min(share, SpriteTextures.FillBudgetMs);
-        // past its room a frame finishes the one picture it began, and the page that picture needed
-        double most = room + (2 * PutMs) + PageMs;
+        // past its room a frame finishes the picture it began, one of those read and one drawn at most
+        double most = room + (2 * PutMs);
         Assert.True(works.Max() <= most, $"{what}: a frame spent {works.Max()} ms on textures, more than {most}");
-        if (room >= PageMs)
-            Assert.True(works.Max() >= room / 2, $"{what}: the busiest frame spent only {works.Max()} ms of its {room}");
+        // and it does use its room: a picture drawn late goes to the worker, whose pictures have the fill's budget
+        double least = Math.Min(room, SpriteTextures.FillBudgetMs) / 2;
+        Assert.True(works.Max() >= least, $"{what}: the busiest frame spent only {works.Max()} ms, less than {least}");
         Assert.Equal(sprites.Count, f.Gpu.Puts);
         Assert.Single(f.Gpu.Alive);
         Assert.Empty(f.Log.Lines);
