@@ -17,7 +17,7 @@ namespace Korvanelle.Desktop;
 /// no frame is frozen by a scene's pictures (a scene comes in under a fade from black). Tiled pictures
 /// and masks have textures of their own (<see cref="OwnTextures"/>).
 /// </summary>
-internal sealed unsafe class SpriteTextures : IDisposable
+internal sealed class SpriteTextures : IDisposable
 {
     /// <summary>How long a frame may spend uploading pictures the worker has read.</summary>
     public const double FillBudgetMs = 4;
@@ -57,6 +57,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private readonly ArtCache _art;
     private readonly NativeLeakTracker _leaks;
     private readonly Func<long> _clock;
+    private readonly ITextureUpload _upload;
     private readonly AtlasPagePool _pool;
     private readonly OwnTextures _own;
     private readonly Dictionary<uint, object> _handles = new();
@@ -83,14 +84,16 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private bool _pageRefused;
 
     /// <param name="clock">Stopwatch ticks (<see cref="Stopwatch.GetTimestamp"/> unless a test drives the frame's time).</param>
-    public SpriteTextures(ArtCache art, NativeLeakTracker leaks, Func<long>? clock = null)
+    /// <param name="upload">The GL calls (the window's unless a test counts them).</param>
+    public SpriteTextures(ArtCache art, NativeLeakTracker leaks, Func<long>? clock = null, ITextureUpload? upload = null)
     {
         _art = art;
         _leaks = leaks;
         _clock = clock ?? Stopwatch.GetTimestamp;
+        _upload = upload ?? GlTextureUpload.Instance;
         _pool = new AtlasPagePool(side => CreateTexture(side, side), (id, _) => FreeTexture(id));
-        _own = new OwnTextures(art, leaks);
-        _set = new PageSet(1f, AtlasPagePool.SideFor(1f, MaxSide));
+        _own = new OwnTextures(art, leaks, _upload);
+        _set = NewSet(1f, AtlasPagePool.SideFor(1f, MaxSide));
     }
 
     /// <summary>The raster step of the pages being filled (the old pages of another step may still be drawn meanwhile).</summary>
@@ -116,7 +119,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         _previous?.Release(_pool, side, FreeTexture);
         _previous = null;
         _set.Release(_pool, side, FreeTexture);
-        _set = new PageSet(scale, side);
+        _set = NewSet(scale, side);
         _own.KeepOnly(sprites);
         StartFill(_set.Lay(sprites, _art));
     }
@@ -134,7 +137,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             _previous = _set;
         else
             _set.Release(_pool, side, FreeTexture);
-        _set = new PageSet(scale, side);
+        _set = NewSet(scale, side);
         StartFill(_set.Lay(sprites, _art));
     }
 
@@ -214,9 +217,10 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// <summary>A texture of the picture alone, wrapping at its edges (tiled pictures, masks).</summary>
     public bool TryGetOwn(Sprite sprite, out Texture2D texture)
     {
-        bool got = _own.TryGet(sprite, _set.Scale, MayWork(), out texture, out bool loaded);
+        bool got = _own.TryGet(sprite, _set.Scale, MayWork(), out var own, out bool loaded);
         if (loaded)
             _workThisFrame++;
+        texture = got ? new Texture2D { Id = own.Id, Width = own.Width, Height = own.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : default;
         return got;
     }
 
@@ -375,15 +379,14 @@ internal sealed unsafe class SpriteTextures : IDisposable
         _wanted.Clear();
     }
 
-    // an empty texture; pictures are uploaded into it one by one (no mipmaps: they are rasterised at the size they are drawn)
+    private PageSet NewSet(float scale, int side) => new(scale, side, _upload);
+
+    // an empty texture; pictures are uploaded into it one by one
     private uint CreateTexture(int w, int h)
     {
-        uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint id = _upload.CreateEmpty(w, h);
         if (id == 0)
             return 0;
-        var tex = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         var handle = new object();
         _handles[id] = handle;
         _leaks.Allocated(handle, $"atlas page {w}x{h}");
@@ -394,7 +397,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
     {
         if (id == 0)
             return;
-        Rlgl.UnloadTexture(id);
+        _upload.Free(id);
         if (_handles.Remove(id, out var handle))
             _leaks.Released(handle);
     }
