@@ -157,9 +157,9 @@ public class SpriteTexturesTests
     }
 
     [Theory]
-    // the same page side: the old page waits in the pool beside the new; a larger side: it is freed at once
+    // pages are 2048 at every step, full screen included: the old page waits in the pool beside the new
     [InlineData(1.5f, 2, 0)]
-    [InlineData(2.25f, 0, 1)]
+    [InlineData(2.25f, 2, 0)]
     public void A_new_window_scale_draws_each_picture_s_old_place_until_its_new_one_is_up(float scale, int pages2048, int pages4096)
     {
         var f = NewFixture("textures-rescale");
@@ -223,5 +223,27 @@ public class SpriteTexturesTests
 
         Assert.Empty(f.Gpu.Alive);
         Assert.Equal(0, f.Leaks.LiveCount);
+    }
+
+    // a full-screen step at 2560 wide: a page large enough for the background would be 4096 (64 MB, more than a
+    // frame can make under software GL), so pages stay 2048 and the background has a texture of its own
+    [Fact]
+    public void At_a_full_screen_step_pages_stay_2048_and_a_window_wide_picture_has_its_own_texture()
+    {
+        var f = NewFixture("textures-full-screen");
+        const float scale = 2.75f;
+        var background = f.Picture("background", 960, 540);
+        var small = f.Pictures("p", 6, 100, 100);
+        var all = small.Append(background).ToList();
+        f.Bake(all, scale);
+        using var textures = f.Textures();
+        textures.Prepare(all, scale);
+
+        FillAll(f, textures, all);
+
+        var (w, h) = ArtCache.PixelSize(background, scale);
+        Assert.All(f.Gpu.Alive.Values.Where(t => t.W != w + 2), t => Assert.Equal((2048, 2048), (t.W, t.H)));
+        Assert.Equal(1, f.Gpu.AliveOfSize(w + 2, h + 2));
+        Assert.True(textures.TryGet(background, out var bg) && textures.TryGet(small[0], out var page) && bg.Id != page.Id);
     }
 }
