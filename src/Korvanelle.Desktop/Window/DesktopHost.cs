@@ -91,8 +91,10 @@ public sealed unsafe class DesktopHost : IDisposable
             ((IAsyncResult)world).AsyncWaitHandle.WaitOne();
             throw new WindowUnavailableException("cannot open a window: the window system refused it");
         }
-        if (!glfw.GetAwaiter().GetResult() || !MouseButtonLog.Install())
-            log.Warn($"window system calls not reached ({HiddenGlfw.Problem ?? "no mouse callback"}): a click shorter than a frame may be lost");
+        glfw.Wait();
+        if (!MouseButtonLog.Install())
+            log.Warn($"window system calls not reached ({MouseButtonLog.Problem}): a click shorter than a frame may be lost");
+        EvdevPads.Desktop.Start(log);
         _unitScale = UnitScale();
         Raylib.SetExitKey(KeyboardKey.Null);
         platform.Clipboard = new RaylibClipboard();
@@ -465,6 +467,9 @@ public sealed unsafe class DesktopHost : IDisposable
         _mask.Dispose();
         _font.Dispose();
         _frame.Dispose();
+        EvdevPads.Desktop.Stop();
+        // the window's own procedure is back before it closes
+        MouseButtonLog.Remove();
         // the window goes first: closing the sound device may wait for a sound server that is gone
         Raylib.CloseWindow();
         if (_audio.Close(RaylibAudioBackend.CloseLimit))
