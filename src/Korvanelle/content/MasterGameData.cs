@@ -198,6 +198,9 @@ public sealed class MasterGameData : Singleton<MasterGameData>
                 requests.Add(reader.Read(text, s, q));
             }
             sad.Add(requests);
+            if (present.TryGetValue(s, out var qs) && qs.Max >= MaxRequestsPerStage)
+                Report.Warn(ContentText.FileOf(StageAnswerReader.PathOf(s, qs.GetViewBetween(MaxRequestsPerStage, int.MaxValue).Min)), 0,
+                    $"warn not read: a stage holds at most {MaxRequestsPerStage} requests (files 0 to {MaxRequestsPerStage - 1})");
         }
         if (sbd.Count > lastWithRequests + 1)
             Report.Warn(ContentText.FileOf("data/StageBaseData"), lastWithRequests + 3,

@@ -14,7 +14,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
             if (instance == null || instance.IsDestroyed || instance.Node.World != World.Current)
                 instance = World.Current?.Scenes.FindFirst<T>(true);
             if (instance == null)
-                World.Current?.Log.Error(typeof(T).Name + "is nothing");
+                World.Current?.Log.Error(typeof(T).Name + " is nothing");
             return instance;
         }
     }

@@ -116,6 +116,9 @@ public sealed class StageAnswerReader
                 _report.Warn(file, lineNo, message + at + " " + ContentFile.Quote(col[c]));
             answer.lines.Add(ContentText.Breaks(col[c]));
         }
+        // play takes the mood back as the last line starts, so one line gives no moment to do it
+        if (answer.laterRefused && answer.lines.Count < 2)
+            _report.Warn(file, lineNo, "warn 後で拒否は台詞2行以上" + at);
         return answer;
     }
 }

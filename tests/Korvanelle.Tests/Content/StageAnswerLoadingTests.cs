@@ -63,6 +63,7 @@ public class StageAnswerLoadingTests
         var (_, d) = f.Start();
         Assert.Equal(99, d.sad[0].Count);
         Assert.Equal("98", d.sad[0][98].answers[0].reading);
+        Assert.Contains("data/Stage0_answer_99.txt: warn not read: a stage holds at most 99 requests (files 0 to 98)", d.ContentIssues.Select(i => i.ToString()));
     }
 
     [Fact]
@@ -100,7 +101,9 @@ public class StageAnswerLoadingTests
     [InlineData("に,カニ,0,100,15,N:はい", "warn 不正解なのにPlus 1_2")]
     [InlineData("に,カニ,0,100,1,N:はい", "warn 不正解なのにPlus 1_2")]
     [InlineData("に,カニ,0,100,29,N:はい", "warn 不正解なのにPlus 1_2")]
-    [InlineData("に,カニ,2,100,15,N:はい", "")]
+    [InlineData("に,カニ,2,100,15,N:はい", "warn 後で拒否は台詞2行以上1_2")]
+    [InlineData("に,カニ,2,100,15", "warn テキストなし1_2|warn 後で拒否は台詞2行以上1_2")]
+    [InlineData("に,カニ,2,100,15,N:はい,N:やっぱりいらない", "")]
     [InlineData("に,カニ,0,100,30,N:はい", "")]
     [InlineData("に,カニ,0,100,0,N:はい", "")]
     [InlineData("に,カニ,1,100,100,N:はい", "")]
