@@ -77,22 +77,16 @@ internal sealed class EvdevPads
         }
     }
 
-    /// <summary>The open pad raylib calls by this name; the only one when raylib's name matches none.</summary>
+    /// <summary>
+    /// The open pad raylib calls by this name (both have it from the device). With two pads of one name the
+    /// first is taken; were it the other, the merge finds raylib's presses missing from its events and stops.
+    /// </summary>
     public EvdevPad? Find(string name)
     {
-        EvdevPad? only = null;
-        int count = 0;
         for (int i = 0; i < MaxPads; i++)
-        {
-            var pad = _pads[i];
-            if (pad == null)
-                continue;
-            if (pad.Name == name)
+            if (_pads[i] is { } pad && pad.Name == name)
                 return pad;
-            only = pad;
-            count++;
-        }
-        return count == 1 ? only : null;
+        return null;
     }
 
     /// <summary>After the frame: the pads the game did not read this frame keep no presses for later.</summary>

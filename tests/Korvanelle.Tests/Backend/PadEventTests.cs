@@ -323,8 +323,8 @@ public class PadEventTests
         pads.Read();
         var pad = pads.Find("Test Pad");
         Assert.NotNull(pad);
-        // the only pad open is the one raylib reads, whatever name it gives
-        Assert.Same(pad, pads.Find("Another Name"));
+        // a pad raylib reads by another name is another device: its presses are not this one's
+        Assert.Null(pads.Find("Another Name"));
         pad.Frame(none, missed);
         Assert.True(missed[(int)PadButton.South]);
 
@@ -334,7 +334,6 @@ public class PadEventTests
         pads.Read();
         var late = pads.Find("Late Pad");
         Assert.NotNull(late);
-        Assert.Null(pads.Find("Another Name"));
         late.Frame(none, missed);
         Assert.True(missed[(int)PadButton.West]);
         Assert.False(missed[(int)PadButton.North]);
