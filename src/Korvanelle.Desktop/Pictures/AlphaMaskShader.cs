@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Korvanelle.Desktop;
 
 /// <summary>
@@ -7,28 +5,9 @@ namespace Korvanelle.Desktop;
 /// at the fragment's mask coordinate (handed in per vertex through the normal attribute as (u, v, 1):
 /// rlgl normalises normals, and dividing by z undoes that exactly).
 /// </summary>
-internal sealed class AlphaMaskShader : IDisposable
+internal sealed class AlphaMaskShader : ShaderProgram
 {
     public const string Name = "Hidden/UI/AlphaMask";
-
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec2 maskCoord;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            maskCoord = vertexNormal.xy / vertexNormal.z;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
 
     private const string Fragment = """
         #version 330
@@ -49,22 +28,11 @@ internal sealed class AlphaMaskShader : IDisposable
         }
         """;
 
-    private Shader _shader;
-
     public AlphaMaskShader()
+        : base(Vertex("vec2", "maskCoord", "vertexNormal.xy / vertexNormal.z"), Fragment)
     {
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        MaskLocation = Raylib.GetShaderLocation(_shader, "_MaskTex");
+        MaskLocation = Location("_MaskTex");
     }
 
-    public bool IsValid => _shader.Id != 0 && Raylib.IsShaderValid(_shader);
     public int MaskLocation { get; }
-    public Shader Shader => _shader;
-
-    public void Dispose()
-    {
-        if (_shader.Id != 0)
-            Raylib.UnloadShader(_shader);
-        _shader = default;
-    }
 }

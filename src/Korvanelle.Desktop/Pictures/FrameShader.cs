@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Korvanelle.Desktop;
 
 /// <summary>
@@ -8,27 +6,8 @@ namespace Korvanelle.Desktop;
 /// a picture from texture0, (1,0,0) a glyph whose coverage is the red channel of the single-channel
 /// glyph atlas, (0,1,0) a plain colour. Colours are premultiplied.
 /// </summary>
-internal sealed class FrameShader : IDisposable
+internal sealed class FrameShader : ShaderProgram
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 kind;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            kind = vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -51,22 +30,12 @@ internal sealed class FrameShader : IDisposable
         }
         """;
 
-    private Shader _shader;
-
     public FrameShader()
+        : base(Vertex("vec3", "kind", "vertexNormal"), Fragment)
     {
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        GlyphsLocation = Raylib.GetShaderLocation(_shader, "glyphs");
+        GlyphsLocation = Location("glyphs");
     }
 
-    public bool IsValid => _shader.Id != 0 && Raylib.IsShaderValid(_shader) && GlyphsLocation >= 0;
+    public override bool IsValid => base.IsValid && GlyphsLocation >= 0;
     public int GlyphsLocation { get; }
-    public Shader Shader => _shader;
-
-    public void Dispose()
-    {
-        if (_shader.Id != 0)
-            Raylib.UnloadShader(_shader);
-        _shader = default;
-    }
 }

@@ -1,5 +1,4 @@
 using Korvanelle.Engine;
-using Raylib_cs;
 
 namespace Korvanelle.Desktop;
 
@@ -9,23 +8,25 @@ namespace Korvanelle.Desktop;
 /// the old texture is drawn until the frame has room to load the new one. Only baked pictures are
 /// loaded on the main thread: one still to rasterise is baked on a worker and loaded a frame later.
 /// </summary>
-internal sealed unsafe class OwnTextures : IDisposable
+internal sealed class OwnTextures : IDisposable
 {
     private sealed class Own
     {
-        public Texture2D Texture;
+        public (uint Id, int Width, int Height) Texture;
         public float Scale;
     }
 
     private readonly ArtCache _art;
     private readonly NativeLeakTracker _leaks;
+    private readonly ITextureUpload _upload;
     private readonly Dictionary<Sprite, Own> _own = new();
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(Sprite, float), bool> _baking = new();
 
-    public OwnTextures(ArtCache art, NativeLeakTracker leaks)
+    public OwnTextures(ArtCache art, NativeLeakTracker leaks, ITextureUpload upload)
     {
         _art = art;
         _leaks = leaks;
+        _upload = upload;
     }
 
     public int Count => _own.Count;
@@ -42,7 +43,7 @@ internal sealed unsafe class OwnTextures : IDisposable
     }
 
     /// <summary>The picture's texture at this scale; with <paramref name="mayReload"/> false an older scale's texture is kept for now.</summary>
-    public bool TryGet(Sprite sprite, float scale, bool mayReload, out Texture2D texture, out bool loaded)
+    public bool TryGet(Sprite sprite, float scale, bool mayReload, out (uint Id, int Width, int Height) texture, out bool loaded)
     {
         texture = default;
         loaded = false;
@@ -68,12 +69,10 @@ internal sealed unsafe class OwnTextures : IDisposable
         }
         Release(own);
         own.Scale = scale;
-        var image = new Raylib_cs.Image { Data = px.Data, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        own.Texture = Raylib.LoadTextureFromImage(image);
-        if (own.Texture.Id == 0)
+        uint id = _upload.LoadRepeating(px);
+        if (id == 0)
             return false;
-        Raylib.SetTextureFilter(own.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(own.Texture, TextureWrap.Repeat);
+        own.Texture = (id, px.Width, px.Height);
         _leaks.Allocated(own, "texture " + sprite.Name);
         texture = own.Texture;
         return true;
@@ -106,7 +105,7 @@ internal sealed unsafe class OwnTextures : IDisposable
     {
         if (o.Texture.Id == 0)
             return;
-        Raylib.UnloadTexture(o.Texture);
+        _upload.Free(o.Texture.Id);
         _leaks.Released(o);
         o.Texture = default;
     }

@@ -42,6 +42,9 @@ internal sealed class PageFill
         }
     }
 
+    /// <summary>Bytes of pixels read and not yet taken.</summary>
+    public long ReadAheadBytes => Interlocked.Read(ref _queuedBytes);
+
     /// <summary>Reads this picture before the rest (a frame wants it and it is not in the cache yet).</summary>
     public void Hurry(Sprite sprite, PageSet.Slot slot)
     {

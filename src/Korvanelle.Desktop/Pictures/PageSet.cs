@@ -1,5 +1,4 @@
 using Korvanelle.Engine;
-using Raylib_cs;
 
 namespace Korvanelle.Desktop;
 
@@ -9,7 +8,7 @@ namespace Korvanelle.Desktop;
 /// and pixels follow picture by picture. A picture larger than a page gets a texture of its own, made
 /// when it goes up; so does a large one laid later that finds no room on the pages there are.
 /// </summary>
-internal sealed unsafe class PageSet
+internal sealed class PageSet
 {
     public sealed class Slot
     {
@@ -40,12 +39,14 @@ internal sealed unsafe class PageSet
     }
 
     private readonly AtlasLayout _layout;
+    private readonly ITextureUpload _upload;
     private readonly List<uint> _pages = new();
     private readonly Dictionary<Sprite, Slot> _slots = new();
     private readonly List<Slot> _alone = new();
 
-    public PageSet(float scale, int side)
+    public PageSet(float scale, int side, ITextureUpload upload)
     {
+        _upload = upload;
         Scale = scale;
         Side = side;
         _layout = AtlasLayout.Square(side);
@@ -130,8 +131,7 @@ internal sealed unsafe class PageSet
     {
         uint id = slot.Page < 0 ? slot.Own : _pages[slot.Page];
         var (tw, th) = slot.TextureSize(Side);
-        var tex = new Texture2D { Id = id, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.UpdateTextureRec(tex, new Rectangle(slot.X - 1, slot.Y - 1, padded.Width, padded.Height), padded.Data);
+        _upload.Put(id, tw, th, slot.X - 1, slot.Y - 1, padded);
         float fw = tw, fh = th;
         slot.Texture = new SpriteTexture(id, slot.X / fw, slot.Y / fh, (slot.X + slot.W) / fw, (slot.Y + slot.H) / fh);
         slot.Filled = true;

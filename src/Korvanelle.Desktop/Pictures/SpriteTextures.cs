@@ -17,7 +17,7 @@ namespace Korvanelle.Desktop;
 /// no frame is frozen by a scene's pictures (a scene comes in under a fade from black). Tiled pictures
 /// and masks have textures of their own (<see cref="OwnTextures"/>).
 /// </summary>
-internal sealed unsafe class SpriteTextures : IDisposable
+internal sealed class SpriteTextures : IDisposable
 {
     /// <summary>How long a frame may spend uploading pictures the worker has read.</summary>
     public const double FillBudgetMs = 4;
@@ -54,6 +54,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     private readonly ArtCache _art;
     private readonly NativeLeakTracker _leaks;
+    private readonly Func<long> _clock;
+    private readonly ITextureUpload _upload;
     private readonly AtlasPagePool _pool;
     private readonly OwnTextures _own;
     private readonly Dictionary<uint, object> _handles = new();
@@ -79,13 +81,17 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private int _pageWaits;
     private bool _pageRefused;
 
-    public SpriteTextures(ArtCache art, NativeLeakTracker leaks)
+    /// <param name="clock">Stopwatch ticks (<see cref="Stopwatch.GetTimestamp"/> unless a test drives the frame's time).</param>
+    /// <param name="upload">The GL calls (the window's unless a test counts them).</param>
+    public SpriteTextures(ArtCache art, NativeLeakTracker leaks, Func<long>? clock = null, ITextureUpload? upload = null)
     {
         _art = art;
         _leaks = leaks;
+        _clock = clock ?? Stopwatch.GetTimestamp;
+        _upload = upload ?? GlTextureUpload.Instance;
         _pool = new AtlasPagePool(side => CreateTexture(side, side), (id, _) => FreeTexture(id));
-        _own = new OwnTextures(art, leaks);
-        _set = new PageSet(1f, AtlasPagePool.SideFor(1f, MaxSide));
+        _own = new OwnTextures(art, leaks, _upload);
+        _set = NewSet(1f, AtlasPagePool.SideFor(1f, MaxSide));
     }
 
     /// <summary>The raster step of the pages being filled (the old pages of another step may still be drawn meanwhile).</summary>
@@ -111,7 +117,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         _previous?.Release(_pool, side, FreeTexture);
         _previous = null;
         _set.Release(_pool, side, FreeTexture);
-        _set = new PageSet(scale, side);
+        _set = NewSet(scale, side);
         _own.KeepOnly(sprites);
         StartFill(_set.Lay(sprites, _art));
     }
@@ -129,7 +135,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             _previous = _set;
         else
             _set.Release(_pool, side, FreeTexture);
-        _set = new PageSet(scale, side);
+        _set = NewSet(scale, side);
         StartFill(_set.Lay(sprites, _art));
     }
 
@@ -144,7 +150,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             _pageWaits++;
         _pageRefused = false;
         // a frame already past its share (a scene's build) leaves the pictures to the next one
-        bool late = Stopwatch.GetTimestamp() >= _deadline;
+        bool late = _clock() >= _deadline;
         _oneAnyway = !late || _lateFrames > 0;
         _lateFrames = late ? _lateFrames + 1 : 0;
         _pool.EndFrame(_set.Side);
@@ -209,21 +215,22 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// <summary>A texture of the picture alone, wrapping at its edges (tiled pictures, masks).</summary>
     public bool TryGetOwn(Sprite sprite, out Texture2D texture)
     {
-        bool got = _own.TryGet(sprite, _set.Scale, MayWork(), out texture, out bool loaded);
+        bool got = _own.TryGet(sprite, _set.Scale, MayWork(), out var own, out bool loaded);
         if (loaded)
             _workThisFrame++;
+        texture = got ? new Texture2D { Id = own.Id, Width = own.Width, Height = own.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : default;
         return got;
     }
 
     // one piece of texture work a frame goes ahead (unless the frame came late), more only within the frame's share
-    private bool MayWork() => (_oneAnyway && _workThisFrame == 0) || Stopwatch.GetTimestamp() < _deadline;
+    private bool MayWork() => (_oneAnyway && _workThisFrame == 0) || _clock() < _deadline;
 
     // the same, for a picture read and put now: only if it should be done before the frame's share is
     // spent, or it is small; a larger one is read by the worker instead and goes up a frame later
     private bool MayWork(PageSet.Slot slot)
     {
         double cost = _costTicks / _costPixels * slot.W * slot.H;
-        return Stopwatch.GetTimestamp() + (long)cost < _deadline
+        return _clock() + (long)cost < _deadline
             || (_oneAnyway && _workThisFrame == 0 && cost < MinFrameWorkMs * Stopwatch.Frequency / 1000);
     }
 
@@ -263,7 +270,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             _set.Remove(sprite);
             return false;
         }
-        long start = Stopwatch.GetTimestamp();
+        long start = _clock();
         using var px = PagePixels.ReadCached(_art, sprite, slot.Size, _set.Scale);
         if (px == null)
         {
@@ -272,9 +279,9 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
         if (!EnsureTexture(slot))
             return false;
-        long put = Stopwatch.GetTimestamp();
+        long put = _clock();
         _set.Put(slot, px);
-        long end = Stopwatch.GetTimestamp();
+        long end = _clock();
         // a new page's making is not the picture's cost
         long cost = (end - put) + (put - start) - (_madeAt >= start ? _madeTicks : 0);
         _costTicks = 0.8 * _costTicks + Math.Max(0, cost);
@@ -300,15 +307,15 @@ internal sealed unsafe class SpriteTextures : IDisposable
         if (_createdThisFrame && !small)
             return false;
         // a frame slow to show makes no page it has no room for, until pictures have waited long enough
-        if (_pageWaits < PageWaitFrames && Stopwatch.GetTimestamp() + (long)(_pageTicks * part) >= _deadline)
+        if (_pageWaits < PageWaitFrames && _clock() + (long)(_pageTicks * part) >= _deadline)
         {
             _pageRefused = true;
             return false;
         }
         _createdThisFrame |= !small;
-        _madeAt = Stopwatch.GetTimestamp();
+        _madeAt = _clock();
         uint id = slot.Page >= 0 ? _pool.Take(_set.Side) : CreateTexture(w, h);
-        _madeTicks = Stopwatch.GetTimestamp() - _madeAt;
+        _madeTicks = _clock() - _madeAt;
         if (slot.Page >= 0)
             _pageTicks = 0.7 * _pageTicks + 0.3 * _madeTicks;
         _pageWaits = 0;
@@ -334,7 +341,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             return;
         // looked at first: a worker that has ended has queued everything it read
         bool done = fill.Done;
-        long stop = Math.Min(_deadline, Stopwatch.GetTimestamp() + (long)(FillBudgetMs * Stopwatch.Frequency / 1000));
+        long stop = Math.Min(_deadline, _clock() + (long)(FillBudgetMs * Stopwatch.Frequency / 1000));
         while (fill.TryPeek(out var next))
         {
             if (!next.Filled && !EnsureTexture(next))
@@ -346,7 +353,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
                     _set.Put(slot, px);
                     _workThisFrame++;
                 }
-            if (Stopwatch.GetTimestamp() >= stop)
+            if (_clock() >= stop)
                 return;
         }
         if (done)
@@ -370,15 +377,14 @@ internal sealed unsafe class SpriteTextures : IDisposable
         _wanted.Clear();
     }
 
-    // an empty texture; pictures are uploaded into it one by one (no mipmaps: they are rasterised at the size they are drawn)
+    private PageSet NewSet(float scale, int side) => new(scale, side, _upload);
+
+    // an empty texture; pictures are uploaded into it one by one
     private uint CreateTexture(int w, int h)
     {
-        uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint id = _upload.CreateEmpty(w, h);
         if (id == 0)
             return 0;
-        var tex = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         var handle = new object();
         _handles[id] = handle;
         _leaks.Allocated(handle, $"atlas page {w}x{h}");
@@ -389,7 +395,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
     {
         if (id == 0)
             return;
-        Rlgl.UnloadTexture(id);
+        _upload.Free(id);
         if (_handles.Remove(id, out var handle))
             _leaks.Released(handle);
     }

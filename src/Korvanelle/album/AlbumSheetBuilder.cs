@@ -69,17 +69,17 @@ public static class AlbumSheetBuilder
         a.grp_album_body = body;
         a.text_album_count = FrontParts.FittedLabel(body, "text_album_count", "", new Vector2(-250, 148), new Vector2(210, 30), 19);
         // under the tabs, for a stage with more requests than they hold
-        a.cur_album_tabs_l = SmallArrow(body, "cur_album_tabs_l", "ui/arrow_left", new Vector2(-292, -143), () => a.ActCur_AlbumTabs(-1));
+        a.cur_album_tabs_l = SmallArrow(body, "cur_album_tabs_l", "ui/arrow_left", new Vector2(-292, -143), () => a.ActCur_AlbumTabs(-1), ButtonRole.CursorLeft);
         a.text_album_tabs_page = FrontParts.FittedLabel(body, "text_album_tabs_page", "", new Vector2(-250, -143), new Vector2(50, 20), 14);
-        a.cur_album_tabs_r = SmallArrow(body, "cur_album_tabs_r", "ui/arrow_right", new Vector2(-208, -143), () => a.ActCur_AlbumTabs(1));
+        a.cur_album_tabs_r = SmallArrow(body, "cur_album_tabs_r", "ui/arrow_right", new Vector2(-208, -143), () => a.ActCur_AlbumTabs(1), ButtonRole.CursorRight);
         a.tabs = new AlbumTab[TabSlots];
         for (int i = 0; i < TabSlots; i++)
             a.tabs[i] = Tab(body, i, new Vector2(-250, 116 - 27 * i), a);
 
         a.text_album_heading = FrontParts.FittedLabel(body, "text_album_heading", "", new Vector2(110, 148), new Vector2(320, 30), 19);
-        a.cur_album_words_l = SmallArrow(body, "cur_album_words_l", "ui/arrow_left", new Vector2(292, 148), () => a.ActCur_AlbumWords(-1));
+        a.cur_album_words_l = SmallArrow(body, "cur_album_words_l", "ui/arrow_left", new Vector2(292, 148), () => a.ActCur_AlbumWords(-1), ButtonRole.CursorLeft);
         a.text_album_words_page = FrontParts.FittedLabel(body, "text_album_words_page", "", new Vector2(326, 148), new Vector2(44, 22), 14);
-        a.cur_album_words_r = SmallArrow(body, "cur_album_words_r", "ui/arrow_right", new Vector2(360, 148), () => a.ActCur_AlbumWords(1));
+        a.cur_album_words_r = SmallArrow(body, "cur_album_words_r", "ui/arrow_right", new Vector2(360, 148), () => a.ActCur_AlbumWords(1), ButtonRole.CursorRight);
         a.chips = new AlbumChip[Columns * Rows];
         for (int i = 0; i < a.chips.Length; i++)
             a.chips[i] = Chip(body, i, new Vector2(-25 + 160 * (i % Columns), 114 - 45 * (i / Columns)), a);
@@ -102,10 +102,10 @@ public static class AlbumSheetBuilder
         FrontParts.Picture(locked, "img_album_lock", res.LoadSprite("ui/album_lock"), new Vector2(0, 0), new Vector2(150, 180));
 
         // browsing pages, tabs and words is tapped again and again: not synced
-        FrontParts.Button(node, "cur_album_l", res.LoadSprite("ui/arrow_left"), new Vector2(-408, 20), new Vector2(50, 60), null, () => a.ActCur_Album(-1), syncBlock: false);
-        FrontParts.Button(node, "cur_album_r", res.LoadSprite("ui/arrow_right"), new Vector2(408, 20), new Vector2(50, 60), null, () => a.ActCur_Album(1), syncBlock: false);
+        FrontParts.Button(node, "cur_album_l", res.LoadSprite("ui/arrow_left"), new Vector2(-408, 20), new Vector2(50, 60), null, () => a.ActCur_Album(-1), syncBlock: false, role: ButtonRole.CursorLeft);
+        FrontParts.Button(node, "cur_album_r", res.LoadSprite("ui/arrow_right"), new Vector2(408, 20), new Vector2(50, 60), null, () => a.ActCur_Album(1), syncBlock: false, role: ButtonRole.CursorRight);
         FrontParts.Button(node, "bt_album_close", res.LoadSprite("ui/button_small"), new Vector2(320, -198), new Vector2(150, 50),
-            "とじる", m.ActBt_Album_Close, 22);
+            "とじる", m.ActBt_Album_Close, 22, role: ButtonRole.Back);
         a.sheet = MenuSceneBuilder.Pop(node);
         m.album = a;
         foreach (var cast in Casts)
@@ -114,8 +114,8 @@ public static class AlbumSheetBuilder
         return a;
     }
 
-    private static Bt_default SmallArrow(Node parent, string name, string sprite, Vector2 position, Action onClick)
-        => FrontParts.Button(parent, name, parent.World.Resources.LoadSprite(sprite), position, new Vector2(22, 26), null, onClick, syncBlock: false);
+    private static Bt_default SmallArrow(Node parent, string name, string sprite, Vector2 position, Action onClick, ButtonRole role)
+        => FrontParts.Button(parent, name, parent.World.Resources.LoadSprite(sprite), position, new Vector2(22, 26), null, onClick, syncBlock: false, role: role);
 
     private static AlbumTab Tab(Node parent, int slot, Vector2 position, AlbumSheetScript a)
     {

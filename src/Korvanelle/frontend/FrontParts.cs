@@ -107,9 +107,9 @@ public static class FrontParts
     /// tapped again and again are built with <paramref name="syncBlock"/> off.
     /// </summary>
     public static Bt_default Button(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size, string? caption,
-        Action onClick, float fontSize = 26f, Color? captionColour = null, bool syncBlock = true)
+        Action onClick, float fontSize = 26f, Color? captionColour = null, bool syncBlock = true, ButtonRole role = ButtonRole.Plain)
     {
-        var bt = UiBuilders.StandardButton(parent, name, sprite, position, size, caption, onClick: onClick, syncBlock: syncBlock, fontSize: fontSize);
+        var bt = UiBuilders.StandardButton(parent, name, sprite, position, size, caption, onClick: onClick, syncBlock: syncBlock, fontSize: fontSize, role: role);
         if (captionColour is { } c && bt.text != null)
             bt.text.Color = c;
         return bt;

@@ -57,7 +57,7 @@ public static class RecordSheetBuilder
         r.text_daily = FrontParts.FittedLabel(node, "text_record_daily", "", new Vector2(0, -142), new Vector2(750, 32), 19);
         r.text_totals = FrontParts.FittedLabel(node, "text_record_totals", "", new Vector2(-90, -196), new Vector2(560, 30), 19);
         FrontParts.Button(node, "bt_record_close", res.LoadSprite("ui/button_small"), new Vector2(320, -198), new Vector2(150, 50),
-            "とじる", m.ActBt_Record_Close, 22);
+            "とじる", m.ActBt_Record_Close, 22, role: ButtonRole.Back);
         r.sheet = MenuSceneBuilder.Pop(node);
         m.record = r;
         return r;

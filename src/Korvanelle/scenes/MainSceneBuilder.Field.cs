@@ -59,8 +59,8 @@ public static partial class MainSceneBuilder
         m.go_onekey = KeyTemplate;
 
         // columns run right to left, so the next page lies to the left
-        m.cur_kb_left = Arrow(kb, "cur_kb_left", res.RequireSprite("ui/arrow_left"), -380f, () => m.Cur_kb(1));
-        m.cur_kb_right = Arrow(kb, "cur_kb_right", res.RequireSprite("ui/arrow_right"), 440f, () => m.Cur_kb(-1));
+        m.cur_kb_left = Arrow(kb, "cur_kb_left", res.RequireSprite("ui/arrow_left"), -380f, () => m.Cur_kb(1), ButtonRole.CursorLeft);
+        m.cur_kb_right = Arrow(kb, "cur_kb_right", res.RequireSprite("ui/arrow_right"), 440f, () => m.Cur_kb(-1), ButtonRole.CursorRight);
 
         m.bt_kb_todomaru = UiBuilders.StandardButton(field, "bt_kb_todomaru", res.RequireSprite("ui/button_small"), new Vector2(-388, 30),
             new Vector2(172, 48), MainSceneManager.StayLabel + MainSceneManager.StayOff, "", m.ActBt_todomaru, fontSize: 21f);
@@ -74,10 +74,10 @@ public static partial class MainSceneBuilder
     }
 
     // the arrow is its own hit area, so hiding its picture also makes it unpressable
-    private static Image Arrow(Node kb, string name, Sprite sprite, float x, Action onClick)
+    private static Image Arrow(Node kb, string name, Sprite sprite, float x, Action onClick, ButtonRole role)
     {
         var arrow = Img(kb, name, sprite, new Vector2(x, 0), new Vector2(60, 72), raycast: true);
-        arrow.Node.AddComponent(new Button()).AddListener(onClick);
+        FocusRole.Give(arrow.Node.AddComponent(new Button()), role).AddListener(onClick);
         var pop = arrow.Node.AddComponent(new TapPop());
         arrow.Node.AddComponent(new EventTrigger()).AddPointerDown(pop.Pop);
         return arrow;

@@ -32,7 +32,7 @@ public static partial class MainSceneBuilder
         Img(node, "img_sheet_pause", res.RequireSprite("ui/sheet_panel_small"), Vector2.Zero, new Vector2(480, 280));
         Txt(node, "text_pause", "ひとやすみ", new Vector2(0, 58), new Vector2(420, 60), 36f, Plum);
         var resume = UiBuilders.StandardButton(node, "bt_pause_resume", res.RequireSprite("ui/button_pill_yellow"), new Vector2(-108, -52), new Vector2(190, 62),
-            "つづける", "Resume", m.ActBt_Pause_Resume, syncBlock: true, fontSize: 26f);
+            "つづける", "Resume", m.ActBt_Pause_Resume, syncBlock: true, fontSize: 26f, role: ButtonRole.Back);
         UiBuilders.StandardButton(node, "bt_pause_quit", res.RequireSprite("ui/button_pill"), new Vector2(108, -52), new Vector2(190, 62),
             "やめる", "Quit", m.ActBt_Pause_Quit, syncBlock: true, fontSize: 26f);
         m.sheet_pause = sheet;

@@ -77,9 +77,9 @@ public static class MenuSceneBuilder
         for (int i = 0; i < PanelsPerPage; i++)
             manager.spc[i] = StagePanel(main, i, new Vector2(-318 + 213 * i, 0), manager);
         manager.cur_stageL = FrontParts.Button(main, "cur_stageL", res.LoadSprite("ui/arrow_left"), new Vector2(-452, 0), new Vector2(48, 58),
-            null, () => manager.ActCur_Stage(-1), syncBlock: false);
+            null, () => manager.ActCur_Stage(-1), syncBlock: false, role: ButtonRole.CursorLeft);
         manager.cur_stageR = FrontParts.Button(main, "cur_stageR", res.LoadSprite("ui/arrow_right"), new Vector2(240, 0), new Vector2(48, 58),
-            null, () => manager.ActCur_Stage(1), syncBlock: false);
+            null, () => manager.ActCur_Stage(1), syncBlock: false, role: ButtonRole.CursorRight);
         manager.img_page = FrontParts.Picture(main, "img_page", res.LoadSprite("ui/button_small"), new Vector2(-105, -140), new Vector2(96, 34));
         manager.text_page = FrontParts.Label(manager.img_page.Node, "text_page", "", new Vector2(0, 2), new Vector2(96, 30), 19);
         manager.sheet_main = main.AddComponent(new UISheet_Animation
@@ -100,7 +100,7 @@ public static class MenuSceneBuilder
             new Vector2(200, 60), "コンプリート！", manager.ActBt_Completed, 22);
 
         FrontParts.Button(canvas, "bt_title", res.LoadSprite("ui/button_small"), new Vector2(-372, -230), new Vector2(170, 52),
-            "タイトルへ", manager.ActBt_Title, 22);
+            "タイトルへ", manager.ActBt_Title, 22, role: ButtonRole.Back);
         FrontParts.Button(canvas, "bt_howto", res.LoadSprite("ui/button_pill"), new Vector2(-172, -230), new Vector2(190, 58),
             "あそびかた", manager.ActBt_HowtoCall, 24);
         FrontParts.Button(canvas, "bt_option", res.LoadSprite("ui/button_pill"), new Vector2(34, -230), new Vector2(190, 58),
@@ -198,10 +198,10 @@ public static class MenuSceneBuilder
         m.text_detail_achieves = FrontParts.Label(node, "text_detail_achieves", "", new Vector2(0, -70), new Vector2(740, 32), 17);
         m.text_eternal = FrontParts.Label(node, "text_eternal", EternalText, new Vector2(0, -110), new Vector2(600, 30), 18, colour: Tomato);
         FrontParts.Button(node, "bt_detail_close", res.LoadSprite("ui/button_small"), new Vector2(-250, -168), new Vector2(160, 52),
-            "もどる", m.ActBt_Detail_Close, 22);
+            "もどる", m.ActBt_Detail_Close, 22, role: ButtonRole.Back);
         FrontParts.Glow(node, "img_detail_start_glow", new Vector2(0, -166), new Vector2(230, 70));
         FrontParts.Button(node, "bt_detail_start", res.LoadSprite("ui/button_pill_yellow"), new Vector2(0, -168), new Vector2(230, 70),
-            "スタート！", () => m.ActBt_Detail_Start(0), 30);
+            "スタート！", () => m.ActBt_Detail_Start(0), 30, role: ButtonRole.First);
         m.bt_eternal = FrontParts.Button(node, "bt_eternal", res.LoadSprite("ui/button_pill"), new Vector2(250, -168), new Vector2(180, 58),
             "エンドレス", () => m.ActBt_Detail_Start(1), 22);
         m.sheet_Detail = Pop(node);
@@ -292,10 +292,10 @@ public static class MenuSceneBuilder
         m.img_howto_yosan = FrontParts.Picture(node, "img_howto_yosan", res.LoadSprite("howto/page_5"), pictures);
         m.img_howto_timelimit_0 = FrontParts.Picture(node, "img_howto_timelimit_0", res.LoadSprite("howto/page_6"), pictures + new Vector2(-110, 0));
         m.img_howto_timelimit_1 = FrontParts.Picture(node, "img_howto_timelimit_1", res.LoadSprite("howto/page_6b"), pictures + new Vector2(190, 0));
-        FrontParts.Button(node, "cur_howto_l", res.LoadSprite("ui/arrow_left"), new Vector2(-370, 40), new Vector2(50, 60), null, () => m.ActCur_Howto(-1), syncBlock: false);
-        FrontParts.Button(node, "cur_howto_r", res.LoadSprite("ui/arrow_right"), new Vector2(370, 40), new Vector2(50, 60), null, () => m.ActCur_Howto(1), syncBlock: false);
+        FrontParts.Button(node, "cur_howto_l", res.LoadSprite("ui/arrow_left"), new Vector2(-370, 40), new Vector2(50, 60), null, () => m.ActCur_Howto(-1), syncBlock: false, role: ButtonRole.CursorLeft);
+        FrontParts.Button(node, "cur_howto_r", res.LoadSprite("ui/arrow_right"), new Vector2(370, 40), new Vector2(50, 60), null, () => m.ActCur_Howto(1), syncBlock: false, role: ButtonRole.CursorRight);
         FrontParts.Button(node, "bt_howto_close", res.LoadSprite("ui/button_small"), new Vector2(300, -196), new Vector2(150, 50),
-            "とじる", m.ActBt_Howto_Close, 22);
+            "とじる", m.ActBt_Howto_Close, 22, role: ButtonRole.Back);
         m.sheet_Howto = Pop(node);
     }
 
@@ -308,7 +308,7 @@ public static class MenuSceneBuilder
         FrontParts.Picture(node, "img_scold_velka", res.LoadSprite("velka/scold"), new Vector2(-243, -106), 1.05f);
         FrontParts.Label(node, "text_scold", ScoldText, new Vector2(110, 40), new Vector2(400, 150), 26, lineSpacing: 1.15f);
         m.bt_scold_back = FrontParts.Button(node, "bt_scold_back", res.LoadSprite("ui/button_pill"), new Vector2(110, -88), new Vector2(200, 58),
-            "わかった…", m.ActBt_Scold_Close, 24);
+            "わかった…", m.ActBt_Scold_Close, 24, role: ButtonRole.Back);
         m.sheet_Scold = node.AddComponent(new UISheet_Animation
         {
             StartPos = new Vector2(0, 420),
@@ -327,7 +327,7 @@ public static class MenuSceneBuilder
         FrontParts.Picture(node, "img_completed_badge", res.LoadSprite("ui/completed_badge"), new Vector2(-160, 20), 0.85f);
         FrontParts.Label(node, "text_completed", CompletedText, new Vector2(80, 30), new Vector2(340, 150), 22, lineSpacing: 1.2f);
         FrontParts.Button(node, "bt_completed_back", res.LoadSprite("ui/button_small"), new Vector2(80, -110), new Vector2(160, 52),
-            "もどる", m.ActBt_Completed_Back, 22);
+            "もどる", m.ActBt_Completed_Back, 22, role: ButtonRole.Back);
         m.sheet_completed = Pop(node);
     }
 }

@@ -57,7 +57,7 @@ public static class OptionsSheetBuilder
         FrontParts.Button(page, "bt_option_more", res.LoadSprite("ui/button_small"), new Vector2(20, -165),
             new Vector2(200, 54), "その他の設定", sos.ActBt_More, 21);
         FrontParts.Button(page, "bt_option_ok", res.LoadSprite("ui/button_pill_yellow"), new Vector2(215, -165),
-            new Vector2(150, 58), "OK", sos.ActBt_OK, 28);
+            new Vector2(150, 58), "OK", sos.ActBt_OK, 28, role: ButtonRole.Back);
 
         BuildMorePage(root, sos);
 
@@ -68,7 +68,7 @@ public static class OptionsSheetBuilder
         FrontParts.Button(notice.Node, "bt_notice_ok", res.LoadSprite("ui/button_pill_yellow"), new Vector2(-120, -140),
             new Vector2(170, 58), "OK", sos.ActBt_Notice_OK, 28);
         FrontParts.Button(notice.Node, "bt_notice_cancel", res.LoadSprite("ui/button_small"), new Vector2(120, -140),
-            new Vector2(170, 54), "キャンセル", sos.ActBt_Notice_Cancel, 24);
+            new Vector2(170, 54), "キャンセル", sos.ActBt_Notice_Cancel, 24, role: ButtonRole.Back);
         return sos;
     }
 
@@ -96,7 +96,7 @@ public static class OptionsSheetBuilder
         sos.text_prompts_num = ValueBox(page, "text_prompts_num", y[4]);
         Cursors(page, "prompts", y[4], sos.ActCur_prompts);
         FrontParts.Button(page, "bt_option_more_back", res.LoadSprite("ui/button_pill_yellow"), new Vector2(0, -165),
-            new Vector2(170, 58), "もどる", sos.ActBt_More_back, 26);
+            new Vector2(170, 58), "もどる", sos.ActBt_More_back, 26, role: ButtonRole.Back);
     }
 
     private static UISheet_Vanilla SubPage(Node root, string name)
@@ -120,8 +120,8 @@ public static class OptionsSheetBuilder
     {
         var res = page.World.Resources;
         var size = new Vector2(38, 46);
-        var left = FrontParts.Button(page, "cur_" + what + "_l", res.LoadSprite("ui/arrow_left"), new Vector2(-70, y), size, null, () => act(-1), syncBlock: false);
-        var right = FrontParts.Button(page, "cur_" + what + "_r", res.LoadSprite("ui/arrow_right"), new Vector2(190, y), size, null, () => act(1), syncBlock: false);
+        var left = FrontParts.Button(page, "cur_" + what + "_l", res.LoadSprite("ui/arrow_left"), new Vector2(-70, y), size, null, () => act(-1), syncBlock: false, role: ButtonRole.CursorLeft);
+        var right = FrontParts.Button(page, "cur_" + what + "_r", res.LoadSprite("ui/arrow_right"), new Vector2(190, y), size, null, () => act(1), syncBlock: false, role: ButtonRole.CursorRight);
         return (left, right);
     }
 }

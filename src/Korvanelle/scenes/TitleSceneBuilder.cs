@@ -49,7 +49,7 @@ public static class TitleSceneBuilder
         bts.Rect!.SizeDelta = new Vector2(360, 240);
         FrontParts.Glow(bts, "img_start_glow", new Vector2(0, 64), new Vector2(250, 76));
         FrontParts.Button(bts, "bt_start", res.LoadSprite("ui/button_pill_yellow"), new Vector2(0, 62), new Vector2(250, 76),
-            "スタート", manager.ActBt_Start, 34);
+            "スタート", manager.ActBt_Start, 34, role: ButtonRole.First);
         FrontParts.Button(bts, "bt_option", res.LoadSprite("ui/button_pill"), new Vector2(0, -20), new Vector2(210, 62),
             "オプション", manager.ActBt_Option, 26);
         FrontParts.Button(bts, "bt_quit", res.LoadSprite("ui/button_small"), new Vector2(0, -90), new Vector2(160, 50),

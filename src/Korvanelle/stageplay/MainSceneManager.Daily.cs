@@ -7,15 +7,15 @@ public sealed partial class MainSceneManager
 {
     public const string HintShownLead = "ヒント：";
 
-    public Bt_default bt_hint = null!;
-    public Image img_hint_word = null!;
-    public Text text_hint_word = null!;
+    internal Bt_default bt_hint = null!;
+    internal Image img_hint_word = null!;
+    internal Text text_hint_word = null!;
 
     /// <summary>Hints bought in this play.</summary>
-    public int hintsUsed;
+    internal int hintsUsed { get; private set; }
 
     /// <summary>The answer the hint of the current request showed, or null while none was bought.</summary>
-    public AnswerData? hintAnswer;
+    internal AnswerData? hintAnswer { get; private set; }
 
     // per gift: refused presents, and whether a hint was bought for it
     private int[] _refusals = Array.Empty<int>();
@@ -139,8 +139,8 @@ public sealed partial class MainSceneManager
         PlaySE("decide");
     }
 
-    public DailyResultView? daily_view;
-    public DailyResultView? daily_failed_view;
+    internal DailyResultView? daily_view;
+    internal DailyResultView? daily_failed_view;
 
     // a daily's find goes to the page of the stage the request came from
     private void RecordFind(AnswerData a)

@@ -8,7 +8,6 @@ public sealed partial class MainSceneManager
 {
     private void ShowResult()
     {
-        state = MainState.RESULT;
         World.Log.Info($"stage {Director?.selectedStageNumber} result");
         RecordFinished(true);
         ruc.Set(noRefusal, moodMaxReached, HintRule.Offered(Director) ? hintsUsed : -1);
@@ -85,7 +84,11 @@ public sealed partial class MainSceneManager
     {
         if (state != MainState.ANSWER)
             return;
-        state = MainState.PAUSE;
+        ChangeState(MainState.PAUSE);
+    }
+
+    private void EnterPause()
+    {
         sheet_pause.Call();
         PlaySE("press");
     }
@@ -94,9 +97,7 @@ public sealed partial class MainSceneManager
     {
         if (state != MainState.PAUSE)
             return;
-        state = MainState.ANSWER;
-        sheet_pause.Close();
-        PlaySE("press");
+        ChangeState(MainState.ANSWER);
     }
 
     public void ActBt_Pause_Quit() => Leave(MainState.PAUSE, MenuSceneName, "cancel");
@@ -113,8 +114,7 @@ public sealed partial class MainSceneManager
     {
         if (state != from)
             return;
-        state = MainState.MOVE;
-        _album?.SaveIfChanged();
+        ChangeState(MainState.MOVE);
         FadeOutTo(scene);
         PlaySE(sound);
     }

@@ -13,44 +13,44 @@ public sealed partial class MainSceneManager
 
 
     /// <summary>Mood, money and clock as the rules judge them; mood, budget and timeLeft read and write it.</summary>
-    public StageState stageState = new(StageState.StartMood, 500, 10f);
+    internal StageState stageState { get; private set; } = new(StageState.StartMood, 500, 10f);
 
-    public float mood { get => stageState.Mood; set => stageState = stageState with { Mood = (int)MathF.Round(value) }; }
-    public int budget { get => stageState.Money; set => stageState = stageState with { Money = value }; }
-    public float timeLeft { get => stageState.TimeLeft; set => stageState = stageState with { TimeLeft = value }; }
-    public float moodBefore;
-    public bool meterMoving;
-    public float meterTime;
-    public float meterDuration = 1.2f;
-    public float meterHeight;
-    public float timeTotal = 10f;
-    public float timerIconTime;
-    public int timerIconFrame;
+    public float mood { get => stageState.Mood; internal set => stageState = stageState with { Mood = (int)MathF.Round(value) }; }
+    public int budget { get => stageState.Money; internal set => stageState = stageState with { Money = value }; }
+    public float timeLeft { get => stageState.TimeLeft; internal set => stageState = stageState with { TimeLeft = value }; }
+    private float _moodBefore;
+    internal bool meterMoving { get; private set; }
+    private float _meterTime;
+    private float _meterDuration = 1.2f;
+    internal float meterHeight { get; private set; }
+    internal float timeTotal { get; private set; } = 10f;
+    private float _timerIconTime;
+    private int _timerIconFrame;
 
     /// <summary>The time assist changed this play's limit; a clear is marked on the stage card.</summary>
-    public bool timeAssisted;
+    internal bool timeAssisted { get; private set; }
 
     /// <summary>The time assist took the limit away: the clock stands, as in endless play.</summary>
-    public bool untimed;
+    internal bool untimed { get; private set; }
 
-    public Image img_gokigenMeter = null!;
-    public RectTransform rt_ggcur = null!;
-    public Image img_ggc_finger = null!;
-    public RectTransform rt_line_clear = null!;
-    public Image img_velkaface = null!;
-    public Sprite[] sp_velkaface = new Sprite[7];
-    public Sprite[] sp_quenbyface = new Sprite[3];
-    public Sprite[] sp_dorritface = new Sprite[3];
-    public Sprite sp_quenbyfinger = null!;
-    public SpriteRenderer sr_fever = null!;
-    public SpriteRenderer sr_fevertext = null!;
-    public SpriteRenderer sr_quenbyfever = null!;
-    public Animator am_baclight_up = null!;
-    public Animator am_baclight_down = null!;
-    public Image img_timelimit = null!;
-    public Image img_tl_exp = null!;
-    public Sprite[] sp_tlep = new Sprite[3];
-    public Image img_timeLimitFrame = null!;
+    internal Image img_gokigenMeter = null!;
+    internal RectTransform rt_ggcur = null!;
+    internal Image img_ggc_finger = null!;
+    internal RectTransform rt_line_clear = null!;
+    internal Image img_velkaface = null!;
+    internal Sprite[] sp_velkaface = new Sprite[7];
+    internal Sprite[] sp_quenbyface = new Sprite[3];
+    internal Sprite[] sp_dorritface = new Sprite[3];
+    internal Sprite sp_quenbyfinger = null!;
+    internal SpriteRenderer sr_fever = null!;
+    internal SpriteRenderer sr_fevertext = null!;
+    internal SpriteRenderer sr_quenbyfever = null!;
+    internal Animator am_baclight_up = null!;
+    internal Animator am_baclight_down = null!;
+    internal Image img_timelimit = null!;
+    internal Image img_tl_exp = null!;
+    internal Sprite[] sp_tlep = new Sprite[3];
+    internal Image img_timeLimitFrame = null!;
 
     /// <summary>The request text of the current request, then shown in the talk window.</summary>
     private void ShowRequest(bool withDelay) => ShowTalk(BuildRequestText(CurrentRequest), withDelay);
@@ -105,10 +105,10 @@ public sealed partial class MainSceneManager
 
     private void MoveMeter(StageState moved, int delta)
     {
-        moodBefore = mood;
+        _moodBefore = mood;
         stageState = moved;
         meterMoving = true;
-        meterTime = 0f;
+        _meterTime = 0f;
         am_baclight_up.Node.SetActive(false);
         am_baclight_down.Node.SetActive(false);
         if (delta > 0)
@@ -133,12 +133,12 @@ public sealed partial class MainSceneManager
     {
         if (meterMoving)
         {
-            meterTime += Time.DeltaTime;
-            float e = EaseMath.SineOut(meterTime, meterDuration, 0f, 1f);
-            PlaceMoodCursor(moodBefore + e * (mood - moodBefore));
-            if (meterTime >= meterDuration)
+            _meterTime += Time.DeltaTime;
+            float e = EaseMath.SineOut(_meterTime, _meterDuration, 0f, 1f);
+            PlaceMoodCursor(_moodBefore + e * (mood - _moodBefore));
+            if (_meterTime >= _meterDuration)
             {
-                meterTime = 0f;
+                _meterTime = 0f;
                 meterMoving = false;
                 RefreshMoodMeter();
             }
@@ -234,12 +234,12 @@ public sealed partial class MainSceneManager
     private void Update_TimeLimit()
     {
         float dt = Time.DeltaTime;
-        timerIconTime += dt;
-        if (timerIconTime >= 0.2f)
+        _timerIconTime += dt;
+        if (_timerIconTime >= 0.2f)
         {
-            timerIconFrame = timerIconFrame + 1 >= 3 ? 0 : timerIconFrame + 1;
-            img_tl_exp.Sprite = sp_tlep[timerIconFrame];
-            timerIconTime = 0f;
+            _timerIconFrame = _timerIconFrame + 1 >= 3 ? 0 : _timerIconFrame + 1;
+            img_tl_exp.Sprite = sp_tlep[_timerIconFrame];
+            _timerIconTime = 0f;
         }
         if (Endless || untimed)
             return;
@@ -287,11 +287,16 @@ public sealed partial class MainSceneManager
         }
         World.Log.Info($"stage lost: {failCause}");
         KeepThrowGoing();
+        ChangeState(MainState.GAMEOVER);
+        return true;
+    }
+
+    // the partner says why the play is lost; the failed sheet follows
+    private void EnterGameOver()
+    {
         img_cur_talk.Enabled = false;
         talkEnded = false;
-        state = MainState.GAMEOVER;
         stateTime = 0f;
         img_pause.Enabled = false;
-        return true;
     }
 }

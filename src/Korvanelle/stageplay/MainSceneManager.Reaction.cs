@@ -53,16 +53,14 @@ public sealed partial class MainSceneManager
             case 2:
                 if (stateTime < 0.6f)
                     return;
-                BeginAnswer();
+                ChangeState(MainState.ANSWER);
                 break;
             case 3:
                 PlaceThrow(k, stateTime);
                 if (stateTime < ThrowTime)
                     return;
                 checkPhase = 0;
-                state = MainState.INPUT;
-                stateTime = 0f;
-                ShowKeyboard();
+                ChangeState(MainState.INPUT);
                 text_word_break[k].Node.SetActive(false);
                 break;
         }
@@ -95,11 +93,17 @@ public sealed partial class MainSceneManager
         _cutOffSlot = -1;
     }
 
-    private void BeginAnswer()
+    // from the check: the partner answers the present; from the pause: the answer goes on where it was
+    private void EnterAnswer(MainState from)
     {
+        if (from == MainState.PAUSE)
+        {
+            sheet_pause.Close();
+            PlaySE("press");
+            return;
+        }
         var a = matchedAnswer!;
         checkPhase = 0;
-        state = MainState.ANSWER;
         stateTime = 0f;
         HideWordPanels();
         ShowHintWord(false);
@@ -160,10 +164,7 @@ public sealed partial class MainSceneManager
             if (CheckFailure(false))
                 return;
             img_cur_talk.Enabled = false;
-            state = MainState.REQUEST;
-            stateTime = 0f;
-            leadInPending = true;
-            gift.Set(requestIndex + 1);
+            ChangeState(MainState.REQUEST);
             ShowTalk(Director?.GetSecondTalk() ?? "", false);
         }
         else
@@ -171,7 +172,7 @@ public sealed partial class MainSceneManager
             if (CheckFailure(true))
                 return;
             img_cur_talk.Enabled = false;
-            state = MainState.CLEAR;
+            ChangeState(MainState.CLEAR);
             ShowTalk(Director?.GetClearTalk() ?? "", false);
         }
         img_pause.Enabled = false;
@@ -183,11 +184,8 @@ public sealed partial class MainSceneManager
         if (CheckFailure(false))
             return;
         receipt.SetExit();
-        state = MainState.PREPARE_INPUT;
-        PlaySE("bon");
-        stateTime = 0f;
         img_cur_talk.Enabled = false;
-        SetUpWordPanels();
+        ChangeState(MainState.PREPARE_INPUT);
         ShowRequest(true);
         img_pause.Enabled = false;
         lineIndex = 0;

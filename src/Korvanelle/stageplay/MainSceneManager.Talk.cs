@@ -6,14 +6,14 @@ namespace Korvanelle;
 // the talk window: one line at a time, typed out, with the partner's expressions and voice
 public sealed partial class MainSceneManager
 {
-    public Typewriter typer = null!;
-    public bool windowPopping;
-    public float windowPopTime;
-    public Vector2 talkCurHome;
-    public float talkCurTime;
+    internal Typewriter typer = null!;
+    private bool _windowPopping;
+    private float _windowPopTime;
+    internal Vector2 talkCurHome { get; private set; }
+    internal float talkCurTime;
 
-    public Sprite[] sp_window_talk = new Sprite[3];
-    public Text text_talk = null!;
+    internal Sprite[] sp_window_talk = new Sprite[3];
+    internal Text text_talk = null!;
 
     private bool _colonlessLogged;
     private long _lastBlipFrame = -1;
@@ -100,23 +100,23 @@ public sealed partial class MainSceneManager
     {
         img_window_talk.Enabled = true;
         img_window_talk.Transform.LocalScale = Vector3.Zero;
-        windowPopping = true;
-        windowPopTime = 0f;
+        _windowPopping = true;
+        _windowPopTime = 0f;
     }
 
     private void AnimateTalkWindow()
     {
         float dt = Time.DeltaTime;
-        if (windowPopping)
+        if (_windowPopping)
         {
-            windowPopTime += dt;
-            float s = EaseMath.SineOut(windowPopTime, 0.2f, 0f, 1f);
+            _windowPopTime += dt;
+            float s = EaseMath.SineOut(_windowPopTime, 0.2f, 0f, 1f);
             img_window_talk.Transform.LocalScale = new Vector3(s, s, s);
-            if (windowPopTime >= 0.2f)
+            if (_windowPopTime >= 0.2f)
             {
                 img_window_talk.Transform.LocalScale = Vector3.One;
-                windowPopping = false;
-                windowPopTime = 0f;
+                _windowPopping = false;
+                _windowPopTime = 0f;
             }
         }
         if (!img_cur_talk.Enabled)

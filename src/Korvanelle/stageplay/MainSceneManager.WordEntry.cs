@@ -14,7 +14,7 @@ public sealed partial class MainSceneManager
     private static readonly Vector3 PanelStartScale = new(5f, 5f, 5f);
     private static readonly Vector3 Squeezed = new(0.3f, 1f, 1f);
 
-    public readonly string[] kanaTable =
+    internal readonly string[] kanaTable =
     {
         "あ", "い", "う", "え", "お", "か", "き", "く", "け", "こ", "さ", "し", "す", "せ", "そ",
         "た", "ち", "つ", "て", "と", "な", "に", "ぬ", "ね", "の", "は", "ひ", "ふ", "へ", "ほ",
@@ -23,34 +23,34 @@ public sealed partial class MainSceneManager
         "だ", "ぢ", "づ", "で", "ど", "ば", "び", "ぶ", "べ", "ぼ", "ぱ", "ぴ", "ぷ", "ぺ", "ぽ",
     };
 
-    public readonly string[] alphabetTable =
+    internal readonly string[] alphabetTable =
     {
         "a", "b", "c", "d", "e", "f", "g", "h", "i", "j", "k", "l", "m",
         "n", "o", "p", "q", "r", "s", "t", "u", "v", "w", "x", "y", "z",
     };
 
-    public OneKeyClass[] keys = new OneKeyClass[KeyCount];
-    public int keyPage;
-    public bool stayOnRequest;
-    public string enteredChar = "";
-    public int playerSlot = 1;
-    public float panelIntroTime;
-    public int panelIntroPhase;
+    internal OneKeyClass[] keys = new OneKeyClass[KeyCount];
+    internal int keyPage { get; private set; }
+    internal bool stayOnRequest { get; private set; }
+    internal string enteredChar { get; private set; } = "";
+    internal int playerSlot { get; private set; } = 1;
+    private float _panelIntroTime;
+    private int _panelIntroPhase;
 
     /// <summary>Name of the key template the keyboard is built from.</summary>
-    public string go_onekey = "";
-    public Node KeyboardParent = null!;
-    public Image cur_kb_left = null!;
-    public Image cur_kb_right = null!;
-    public Bt_default bt_kb_todomaru = null!;
-    public Text text_kb_todomaru = null!;
-    public Image[] img_panel_word = new Image[2];
-    public Text[] text_word = new Text[2];
-    public Text[] text_word_break = new Text[2];
-    public RectTransform[] rt_scaleparent_word = new RectTransform[2];
+    internal string go_onekey = "";
+    internal Node KeyboardParent = null!;
+    internal Image cur_kb_left = null!;
+    internal Image cur_kb_right = null!;
+    internal Bt_default bt_kb_todomaru = null!;
+    internal Text text_kb_todomaru = null!;
+    internal Image[] img_panel_word = new Image[2];
+    internal Text[] text_word = new Text[2];
+    internal Text[] text_word_break = new Text[2];
+    internal RectTransform[] rt_scaleparent_word = new RectTransform[2];
 
     /// <summary>Width the given part may take on a panel before its letters are made smaller.</summary>
-    public float wordTextWidth = 132f;
+    internal float wordTextWidth = 132f;
 
     private float _wordFontSize;
 
@@ -176,11 +176,7 @@ public sealed partial class MainSceneManager
             return;
         }
         enteredChar = table[index];
-        state = MainState.CHECKSUBMIT;
-        stateTime = 0f;
-        checkPhase = 0;
-        HideKeyboard();
-        PlaySE("nage");
+        ChangeState(MainState.CHECKSUBMIT);
         int p = CurrentRequest.givenFirst ? 1 : 0;
         var text = text_word[p];
         text.Enabled = true;
@@ -188,6 +184,22 @@ public sealed partial class MainSceneManager
         text.FontSize = _wordFontSize;
         text.Transform.LocalScale = PanelStartScale;
         MoveToFront(img_panel_word[p].Node);
+    }
+
+    // the keyboard is up and the clock runs
+    private void EnterInput()
+    {
+        stateTime = 0f;
+        ShowKeyboard();
+    }
+
+    // the character chosen flies to its panel and is judged
+    private void EnterCheckSubmit()
+    {
+        stateTime = 0f;
+        checkPhase = 0;
+        HideKeyboard();
+        PlaySE("nage");
     }
 
     private void SetUpWordPanels()
@@ -214,8 +226,8 @@ public sealed partial class MainSceneManager
             rt_scaleparent_word[given].LocalScale = Squeezed;
         FitGivenPart(text_word[given], r.givenPart.Length, squeeze);
         MoveToFront(img_panel_word[1].Node);
-        panelIntroTime = 0f;
-        panelIntroPhase = 0;
+        _panelIntroTime = 0f;
+        _panelIntroPhase = 0;
     }
 
     // a long given part that is not squeezed gets smaller letters, so it stays on its card
@@ -241,41 +253,40 @@ public sealed partial class MainSceneManager
 
     private void AnimatePanelIntro()
     {
-        panelIntroTime += Time.DeltaTime;
-        switch (panelIntroPhase)
+        _panelIntroTime += Time.DeltaTime;
+        switch (_panelIntroPhase)
         {
             case 0:
                 PopPanel(0);
-                if (panelIntroTime < 0.2f)
+                if (_panelIntroTime < 0.2f)
                     return;
                 SetPanelScale(0, Vector3.One);
                 img_panel_word[1].Enabled = true;
                 text_word[1].Enabled = !CurrentRequest.givenFirst;
-                panelIntroTime = 0f;
-                panelIntroPhase = 1;
+                _panelIntroTime = 0f;
+                _panelIntroPhase = 1;
                 PlaySE("bon");
                 break;
             case 1:
                 PopPanel(1);
-                if (panelIntroTime < 0.2f)
+                if (_panelIntroTime < 0.2f)
                     return;
                 SetPanelScale(1, Vector3.One);
-                panelIntroTime = 0f;
-                panelIntroPhase = 2;
+                _panelIntroTime = 0f;
+                _panelIntroPhase = 2;
                 break;
             default:
-                if (panelIntroTime < 0.2f)
+                if (_panelIntroTime < 0.2f)
                     return;
-                panelIntroTime = 0f;
-                state = MainState.INPUT;
-                ShowKeyboard();
+                _panelIntroTime = 0f;
+                ChangeState(MainState.INPUT);
                 break;
         }
     }
 
     private void PopPanel(int i)
     {
-        float s = (1f - EaseMath.QuadOut(panelIntroTime, 0.2f, 0f, 1f)) * 4f + 1f;
+        float s = (1f - EaseMath.QuadOut(_panelIntroTime, 0.2f, 0f, 1f)) * 4f + 1f;
         SetPanelScale(i, new Vector3(s, s, s));
     }
 

@@ -19,40 +19,39 @@ public sealed partial class MainSceneManager : Component
     private static readonly Vector3 DorritPosition = new(1.55f, 1.3f, 0f);
     private static readonly Color DorritBack = new(0.34117648f, 0.28627452f, 0.7647059f, 1f);
 
-    public MainState state = MainState.WAIT;
-    public float stateTime;
-    public bool leadInPending = true;
-    public int requestIndex;
-    public List<int> requestOrder = new();
-    public int checkPhase;
-    public AnswerData? matchedAnswer;
-    public int lineIndex;
-    public bool noRefusal = true;
-    public bool moodMaxReached;
-    public bool talkEnded;
-    public FailCause failCause = FailCause.NONE;
-    public float bannerTime;
+    internal float stateTime { get; private set; }
+    internal bool leadInPending { get; private set; } = true;
+    internal int requestIndex { get; private set; }
+    internal List<int> requestOrder = new();
+    internal int checkPhase { get; private set; }
+    internal AnswerData? matchedAnswer { get; private set; }
+    internal int lineIndex { get; private set; }
+    internal bool noRefusal { get; private set; } = true;
+    internal bool moodMaxReached { get; private set; }
+    internal bool talkEnded { get; private set; }
+    internal FailCause failCause { get; private set; } = FailCause.NONE;
+    private float _bannerTime;
 
-    public SpriteRenderer sr_back = null!;
-    public ParticleEmitter ps_back_cir = null!;
-    public ParticleEmitter ps_back_cir_black = null!;
-    public ParticleEmitter ps_back_line = null!;
-    public ParticleEmitter ps_back_line_dorrit = null!;
-    public Animator am_velkabase = null!;
-    public Animator am_velka = null!;
-    public Image img_window_talk = null!;
-    public Image img_cur_talk = null!;
-    public Image img_stageStart = null!;
-    public ReceiptUIClass receipt = null!;
-    public GiftTextScript gift = null!;
-    public FailedUIClass fuc = null!;
-    public ResultUIClass ruc = null!;
-    public BudgetUIClass buic = null!;
-    public Node BigGroup_main = null!;
-    public Node BigGroup_results = null!;
-    public Node BigGroup_mainUIs = null!;
-    public UISheetBaseClass sheet_pause = null!;
-    public Image img_pause = null!;
+    internal SpriteRenderer sr_back = null!;
+    internal ParticleEmitter ps_back_cir = null!;
+    internal ParticleEmitter ps_back_cir_black = null!;
+    internal ParticleEmitter ps_back_line = null!;
+    internal ParticleEmitter ps_back_line_dorrit = null!;
+    internal Animator am_velkabase = null!;
+    internal Animator am_velka = null!;
+    internal Image img_window_talk = null!;
+    internal Image img_cur_talk = null!;
+    internal Image img_stageStart = null!;
+    internal ReceiptUIClass receipt = null!;
+    internal GiftTextScript gift = null!;
+    internal FailedUIClass fuc = null!;
+    internal ResultUIClass ruc = null!;
+    internal BudgetUIClass buic = null!;
+    internal Node BigGroup_main = null!;
+    internal Node BigGroup_results = null!;
+    internal Node BigGroup_mainUIs = null!;
+    internal UISheetBaseClass sheet_pause = null!;
+    internal Image img_pause = null!;
 
     private MasterGameData? _director;
     private StageBaseData _stage = new();
@@ -105,12 +104,11 @@ public sealed partial class MainSceneManager : Component
         InitBudget();
         InitDailyAndHints();
         img_stageStart.Enabled = false;
-        bannerTime = 0f;
+        _bannerTime = 0f;
         HideWordPanels();
         InitTalkWindow();
         img_pause.Enabled = false;
         BigGroup_results.SetActive(false);
-        state = MainState.WAIT;
         if (FadeController.It is { } fade)
             fade.ActFadeIn(OnFadeInDone, Black, 0.3f);
         else
@@ -174,9 +172,10 @@ public sealed partial class MainSceneManager : Component
         }
     }
 
-    public void OnFadeInDone()
+    public void OnFadeInDone() => ChangeState(MainState.OPENING);
+
+    private void EnterOpening()
     {
-        state = MainState.OPENING;
         img_window_talk.Enabled = true;
         ShowTalk(Director?.GetOpeningTalk() ?? "", false);
         stateTime = 0f;
@@ -189,36 +188,9 @@ public sealed partial class MainSceneManager : Component
             return;
         WatchWindow();
         float dt = Time.DeltaTime;
-        switch (state)
-        {
-            case MainState.OPENING:
-                StepOpening(dt);
-                break;
-            case MainState.REQUEST:
-                StepRequest(dt);
-                break;
-            case MainState.PREPARE_INPUT:
-                AnimatePanelIntro();
-                break;
-            case MainState.CHECKSUBMIT:
-                StepCheckSubmit(dt);
-                break;
-            case MainState.ANSWER:
-                StepAnswer();
-                break;
-            case MainState.CLEAR:
-                StepClear(dt);
-                break;
-            case MainState.CELEBRATE:
-                StepCelebrate(dt);
-                break;
-            case MainState.MOVE:
-                RetryPendingScene();
-                break;
-        }
-        AnimateStageBanner();
+        StepState(dt);
+        StepStateAfter(dt);
         AnimateCutOffThrow(dt);
-        UpdateGameOver();
         AnimateTalkWindow();
         Update_TimeLimit();
         DevCheatKeys();
@@ -232,10 +204,14 @@ public sealed partial class MainSceneManager : Component
         stateTime += dt;
         if (stateTime < 0.4f)
             return;
-        state = MainState.READY;
+        ChangeState(MainState.READY);
+    }
+
+    private void EnterReady()
+    {
         stateTime = 0f;
         img_stageStart.Enabled = true;
-        bannerTime = 0f;
+        _bannerTime = 0f;
         img_stageStart.Rect!.AnchoredPosition = Vector2.Zero;
         img_stageStart.Transform.LocalScale = BannerStartScale;
         PlaySE("start");
@@ -257,13 +233,20 @@ public sealed partial class MainSceneManager : Component
         }
         if (stateTime < 0.4f)
             return;
-        state = MainState.PREPARE_INPUT;
-        PlaySE("bon");
-        stateTime = 0f;
         // which request a player was on is the first question when a play is reported
         World.Log.Info($"request {requestIndex + 1}: {CurrentRequest.givenPart} / {CurrentRequest.category}");
+        ChangeState(MainState.PREPARE_INPUT);
+    }
+
+    // the word panels come in, a new request's or the same one's again
+    private void EnterPrepareInput()
+    {
+        PlaySE("bon");
+        stateTime = 0f;
         SetUpWordPanels();
     }
+
+    private void EnterClear() => stateTime = 0f;
 
     private void StepClear(float dt)
     {
@@ -272,8 +255,7 @@ public sealed partial class MainSceneManager : Component
         stateTime += dt;
         if (stateTime <= 1.0f)
             return;
-        state = MainState.CELEBRATE;
-        stateTime = 0f;
+        ChangeState(MainState.CELEBRATE);
     }
 
     private void StepCelebrate(float dt)
@@ -282,15 +264,13 @@ public sealed partial class MainSceneManager : Component
         if (stateTime < 0.2f)
             return;
         stateTime = 0f;
-        ShowResult();
+        ChangeState(MainState.RESULT);
     }
 
     private void AnimateStageBanner()
     {
-        if (state != MainState.READY)
-            return;
-        bannerTime += Time.DeltaTime;
-        float b = bannerTime;
+        _bannerTime += Time.DeltaTime;
+        float b = _bannerTime;
         var tr = img_stageStart.Transform;
         if (b <= 0.2f)
         {
@@ -311,19 +291,25 @@ public sealed partial class MainSceneManager : Component
             return;
         img_stageStart.Node.SetActive(false);
         img_stageStart.Rect!.AnchoredPosition = BannerParked;
-        state = MainState.REQUEST;
+        ChangeState(MainState.REQUEST);
         ShowTalk(Director?.GetFirstTalk() ?? "", false);
+    }
+
+    // the lead-in talk of a request, then its word panels
+    private void EnterRequest()
+    {
         stateTime = 0f;
+        leadInPending = true;
         gift.Set(requestIndex + 1);
     }
 
     private void UpdateGameOver()
     {
-        if (state != MainState.GAMEOVER || failCause == FailCause.NONE)
+        if (failCause == FailCause.NONE)
             return;
         if (failCause == FailCause.BUNKRUPTCY)
         {
-            OpenFailedPanel();
+            ChangeState(MainState.TRYAGAIN);
             return;
         }
         if (!talkEnded)
@@ -332,12 +318,11 @@ public sealed partial class MainSceneManager : Component
         if (stateTime < 1.3f)
             return;
         stateTime = 0f;
-        OpenFailedPanel();
+        ChangeState(MainState.TRYAGAIN);
     }
 
     private void OpenFailedPanel()
     {
-        state = MainState.TRYAGAIN;
         World.Log.Info($"stage {Director?.selectedStageNumber} lost: {failCause}");
         fuc.Set(failCause);
         RecordFinished(false);

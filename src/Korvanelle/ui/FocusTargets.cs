@@ -63,9 +63,9 @@ public sealed class FocusTargets
                 continue;
             if (!ScreenRect(b.Node, out var rect) || !Reachable(world, b, rect.Center))
                 continue;
-            var name = b.Node.Name;
+            var role = FocusRole.Of(b);
             var item = Take();
-            int arrow = BackButtons.ArrowDirection(name);
+            int arrow = role == ButtonRole.CursorLeft ? -1 : role == ButtonRole.CursorRight ? 1 : 0;
             item.Set(b, rect, i, arrow);
             if (arrow != 0)
             {
@@ -73,7 +73,7 @@ public sealed class FocusTargets
                 continue;
             }
             _items.Add(item);
-            if (Back == null && BackButtons.IsBack(name))
+            if (Back == null && role == ButtonRole.Back)
                 Back = b;
         }
         PairArrows(world);

@@ -7,7 +7,7 @@ namespace Korvanelle;
 /// The keyboard and pad focus of a scene. The buttons it can rest on are the ones a tap could reach now,
 /// so the sheet on top is the only one in play, without any list per sheet. Arrows and Tab move the
 /// focus, Enter / Space / the pad's south button press it, the back key presses the back button of the
-/// sheet on top (<see cref="BackButtons"/>); an option row's Left / Right press its arrows, and Left /
+/// sheet on top (its button of <see cref="ButtonRole.Back"/>); an option row's Left / Right press its arrows, and Left /
 /// Right past the edge press the page arrows. Every press is what a tap on that control does. A sheet takes
 /// presses once it has come to rest (<see cref="FocusSettle"/>), and when it closes the focus goes back to
 /// the button it was opened from.
@@ -313,7 +313,7 @@ public sealed class KeyFocus : Component
     private FocusItem First()
     {
         foreach (var item in Places)
-            if (BackButtons.IsFirst(item.Main.Node.Name))
+            if (FocusRole.Of(item.Main) == ButtonRole.First)
                 return item;
         return Places[0];
     }

@@ -13,14 +13,15 @@ public static class UiBuilders
     /// "img_" + name and, when a caption is given, the text child "text_" + name.
     /// </summary>
     public static Bt_default StandardButton(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size,
-        string? caption = null, string langEn = "", Action? onClick = null, bool syncBlock = false, float fontSize = 28f)
+        string? caption = null, string langEn = "", Action? onClick = null, bool syncBlock = false, float fontSize = 28f,
+        ButtonRole role = ButtonRole.Plain)
     {
         var node = parent.CreateChild(name);
         node.Rect!.SizeDelta = size;
         node.Rect.AnchoredPosition = position;
         // the picture sits on the hit image at first; the button moves it to its child when it wakes
         node.AddComponent(new Image { Sprite = sprite });
-        var button = node.AddComponent(new Button());
+        var button = FocusRole.Give(node.AddComponent(new Button()), role);
         if (onClick != null)
             button.AddListener(onClick);
         node.AddComponent(new EventTrigger());

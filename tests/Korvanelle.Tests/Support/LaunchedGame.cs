@@ -64,6 +64,15 @@ public sealed class LaunchedGame : IDisposable
     }
 
     /// <summary>Waits until the log holds the text; false when the game quit or the time ran out first.</summary>
+    /// <summary>The game's window once it is up and the robot says the title is ready (the test fails if not).</summary>
+    public string WindowAtTitle()
+    {
+        var window = Xdotool.FindWindow(Pid, "Korvanelle", TimeSpan.FromSeconds(30));
+        Assert.True(window != null, "the game window did not appear:\n" + Output);
+        Assert.True(WaitForLog(AutoPlayer.LogPrefix + "title ready", TimeSpan.FromSeconds(40)), "the title did not get ready:\n" + Output + Log());
+        return window!;
+    }
+
     public bool WaitForLog(string text, TimeSpan timeout) => WaitUntil(() => Log().Contains(text, StringComparison.Ordinal), timeout);
 
     /// <summary>How many lines of the log hold the text.</summary>

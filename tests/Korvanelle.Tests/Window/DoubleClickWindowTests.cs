@@ -1,4 +1,3 @@
-using Korvanelle.Tests.Frontend;
 using Korvanelle.Tests.Support;
 using Xunit.Abstractions;
 
@@ -12,24 +11,9 @@ public class DoubleClickWindowTests
 
     public DoubleClickWindowTests(ITestOutputHelper output) => _out = output;
 
-    /// <summary>Window pixels (origin top-left) of the title's option button and of the options sheet's buttons, laid out headless at 960 × 540.</summary>
+    /// <summary>Window pixels (origin top-left) of the title's option button and of the options sheet's buttons.</summary>
     private static Dictionary<string, (int X, int Y)> ButtonsInWindow()
-    {
-        var f = new FrontFixture();
-        f.WaitTitleMain();
-        var at = new Dictionary<string, (int X, int Y)>();
-        void Add(string name)
-        {
-            var p = f.World.Scenes.FindNode(name)!.Rect!.ScreenCentre();
-            at[name] = ((int)MathF.Round(p.X), 540 - (int)MathF.Round(p.Y));
-        }
-        Add("bt_option");
-        f.Tap("bt_option");
-        Add("bt_option_default");
-        f.Tap("bt_option_default");
-        Add("bt_notice_ok");
-        return at;
-    }
+        => new TitleButtons().Press("bt_option").Press("bt_option_default").Note("bt_notice_ok").At;
 
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
 
@@ -52,17 +36,15 @@ public class DoubleClickWindowTests
 
         // the robot only reports when the title is ready; its plan never leaves the title
         using var game = LaunchedGame.Start(data, "--autoplay", "look");
-        var window = Xdotool.FindWindow(game.Pid, "Korvanelle", TimeSpan.FromSeconds(30));
-        Assert.True(window != null, "the game window did not appear:\n" + game.Output);
-        Assert.True(game.WaitForLog(AutoPlayer.LogPrefix + "title ready", TimeSpan.FromSeconds(40)), "the title did not get ready:\n" + game.Output + game.Log());
-        var (x, y, w, h) = Xdotool.Geometry(window!);
+        var window = game.WindowAtTitle();
+        var (x, y, w, h) = Xdotool.Geometry(window);
         Assert.Equal((960, 540), (w, h));
 
-        Xdotool.Click(window!, x + at["bt_option"].X, y + at["bt_option"].Y);
+        Xdotool.Click(window, x + at["bt_option"].X, y + at["bt_option"].Y);
         var pressed = System.Diagnostics.Stopwatch.StartNew();
         Assert.True(game.WaitForLog(UISheetBaseClass.SettledPrefix + OptionsSheetBuilder.SheetName, Limit), "the options sheet did not open:\n" + game.Log());
         AfterBlock(pressed);
-        Xdotool.DoubleClick(window!, x + at["bt_option_default"].X, y + at["bt_option_default"].Y);
+        Xdotool.DoubleClick(window, x + at["bt_option_default"].X, y + at["bt_option_default"].Y);
         pressed.Restart();
         // the first click opens the notice; that the second did nothing cannot be waited for, so it is given
         // a moment after the notice (the frames after a first click on a loaded machine can be slow)
@@ -74,7 +56,7 @@ public class DoubleClickWindowTests
         Assert.Equal("1", afterDouble.GetValueOrDefault("vol_se"));
 
         AfterBlock(pressed);
-        Xdotool.Click(window!, x + at["bt_notice_ok"].X, y + at["bt_notice_ok"].Y);
+        Xdotool.Click(window, x + at["bt_notice_ok"].X, y + at["bt_notice_ok"].Y);
         game.WaitUntil(() => SaveSeeder.Read(data).GetValueOrDefault("vol_bgm") == "2", Limit);
         var confirmed = SaveSeeder.Read(data);
         Assert.Equal("2", confirmed.GetValueOrDefault("vol_bgm"));

@@ -64,15 +64,13 @@ public class FullPlayWindowTests : IClassFixture<FullPlayWindowTests.FirstPlay>
         var button = StartButtonInWindow();
         using var game = LaunchedGame.Start(dataDir, "--autoplay", plan, "--shots", shotsDir);
         using var recorder = listen && (ToolCheck.InCi || SinkRecorder.Available) ? SinkRecorder.ForProcess(game.Pid, TimeSpan.FromSeconds(30)) : null;
-        var window = Xdotool.FindWindow(game.Pid, "Korvanelle", TimeSpan.FromSeconds(30));
-        Assert.True(window != null, "the game window did not appear:\n" + game.Output);
-        Assert.True(game.WaitForLog(AutoPlayer.LogPrefix + "title ready", TimeSpan.FromSeconds(40)), "the title did not get ready:\n" + game.Output + game.Log());
-        var (x, y, w, h) = Xdotool.Geometry(window!);
+        var window = game.WindowAtTitle();
+        var (x, y, w, h) = Xdotool.Geometry(window);
         Assert.Equal((960, 540), (w, h));
         // a click pressed and released inside one slow frame is lost on a loaded machine; a player clicks again
         for (int attempt = 0; attempt < 3; attempt++)
         {
-            Xdotool.Click(window!, x + button.X, y + button.Y);
+            Xdotool.Click(window, x + button.X, y + button.Y);
             if (game.WaitForLog(AutoPlayer.LogPrefix + "title left", TimeSpan.FromSeconds(5)))
                 break;
         }

@@ -1,4 +1,3 @@
-using Korvanelle.Tests.Frontend;
 using Korvanelle.Tests.Support;
 using Xunit.Abstractions;
 
@@ -13,21 +12,7 @@ public class FullScreenWindowTests
     public FullScreenWindowTests(ITestOutputHelper output) => _out = output;
 
     private static Dictionary<string, (int X, int Y)> Buttons()
-    {
-        var f = new FrontFixture();
-        f.WaitTitleMain();
-        var at = new Dictionary<string, (int X, int Y)>();
-        void Add(string name)
-        {
-            var p = f.World.Scenes.FindNode(name)!.Rect!.ScreenCentre();
-            at[name] = ((int)MathF.Round(p.X), 540 - (int)MathF.Round(p.Y));
-        }
-        Add("bt_option");
-        f.Tap("bt_option");
-        Add("cur_screen_r");
-        Add("cur_screen_l");
-        return at;
-    }
+        => new TitleButtons().Press("bt_option").Note("cur_screen_r", "cur_screen_l").At;
 
     [WindowFact("xdotool")]
     public void Alt_Enter_and_F11_only_toggle_full_screen_and_a_chosen_size_is_centred_on_the_monitor()
@@ -36,14 +21,12 @@ public class FullScreenWindowTests
         var data = TestPaths.NewTempDir("fullscreen");
         SaveSeeder.Write(data, ("CheckedHowto", 1), ("vol_bgm", 0), ("vol_se", 0));
         using var game = LaunchedGame.Start(data, "--autoplay", "look");
-        var window = Xdotool.FindWindow(game.Pid, "Korvanelle", TimeSpan.FromSeconds(30));
-        Assert.True(window != null, "the game window did not appear:\n" + game.Output);
-        Assert.True(game.WaitForLog(AutoPlayer.LogPrefix + "title ready", TimeSpan.FromSeconds(40)), "the title did not get ready:\n" + game.Output + game.Log());
+        var window = game.WindowAtTitle();
         var screen = Xdotool.ScreenSize();
         (int X, int Y, int W, int H) Settled()
         {
             Thread.Sleep(1500);
-            var g = Xdotool.Geometry(window!);
+            var g = Xdotool.Geometry(window);
             _out.WriteLine($"window {g.Width}x{g.Height} at {g.X},{g.Y}");
             return g;
         }
@@ -51,17 +34,17 @@ public class FullScreenWindowTests
         void Tap(string name)
         {
             // the picture fills the window's height at these sizes: the design's pixel scales with it
-            var g = Xdotool.Geometry(window!);
+            var g = Xdotool.Geometry(window);
             double k = g.Height / 540.0;
-            Xdotool.Tap(window!, g.X + (int)(at[name].X * k), g.Y + (int)(at[name].Y * k));
+            Xdotool.Tap(window, g.X + (int)(at[name].X * k), g.Y + (int)(at[name].Y * k));
             Thread.Sleep(500);
         }
 
         // the focus is on スタート: Alt+Enter must not press it, Ctrl+Enter neither
-        Xdotool.QuickKeys(window!, "alt+Return");
+        Xdotool.QuickKeys(window, "alt+Return");
         Assert.Equal((0, 0, screen.Width, screen.Height), Settled());
-        Xdotool.QuickKeys(window!, "ctrl+Return");
-        Xdotool.QuickKeys(window!, "F11");
+        Xdotool.QuickKeys(window, "ctrl+Return");
+        Xdotool.QuickKeys(window, "F11");
         Assert.Equal(Centred(960, 540), Settled());
         Assert.DoesNotContain(AutoPlayer.LogPrefix + "title left", game.Log());
 
@@ -74,12 +57,12 @@ public class FullScreenWindowTests
         Assert.Equal(Centred(1600, 900), Settled());
 
         // a size chosen in full screen is the one the window comes back at
-        Xdotool.QuickKeys(window!, "F11");
+        Xdotool.QuickKeys(window, "F11");
         Assert.Equal((0, 0, screen.Width, screen.Height), Settled());
         Tap("cur_screen_l");
         Assert.Equal((0, 0, screen.Width, screen.Height), Settled());
         Assert.Equal("1", SaveSeeder.Read(data).GetValueOrDefault("ScreenResolution"));
-        Xdotool.QuickKeys(window!, "F11");
+        Xdotool.QuickKeys(window, "F11");
         Assert.Equal(Centred(1280, 720), Settled());
         Assert.DoesNotContain(AutoPlayer.LogPrefix + "title left", game.Log());
         Assert.DoesNotContain(" E ", game.Log());

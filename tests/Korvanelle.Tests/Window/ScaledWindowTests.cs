@@ -1,4 +1,3 @@
-using Korvanelle.Tests.Frontend;
 using Korvanelle.Tests.Support;
 using Xunit.Abstractions;
 
@@ -14,19 +13,9 @@ public class ScaledWindowTests
 
     public ScaledWindowTests(ITestOutputHelper output) => _out = output;
 
-    /// <summary>Centres of the title's buttons in a 960 × 540 window (origin top-left), laid out headless.</summary>
+    /// <summary>Centres of the title's buttons in a 960 × 540 window (origin top-left).</summary>
     private static Dictionary<string, (int X, int Y)> TitleButtons()
-    {
-        var f = new FrontFixture();
-        f.WaitTitleMain();
-        var at = new Dictionary<string, (int X, int Y)>();
-        foreach (var name in new[] { "bt_start", "bt_option", "bt_quit" })
-        {
-            var p = f.World.Scenes.FindNode(name)!.Rect!.ScreenCentre();
-            at[name] = ((int)MathF.Round(p.X), 540 - (int)MathF.Round(p.Y));
-        }
-        return at;
-    }
+        => new Support.TitleButtons().Note("bt_start", "bt_option", "bt_quit").At;
 
     // the mean colour of each 20 × 20 cell of a 960 × 540 picture, from a screenshot of any size with that shape
     private static (double R, double G, double B)[,] Cells(ScreenImage img)

@@ -1,4 +1,3 @@
-using Korvanelle.Tests.Frontend;
 using Korvanelle.Tests.Support;
 using Xunit.Abstractions;
 
@@ -15,34 +14,14 @@ public class ShortTapWindowTests
 
     public ShortTapWindowTests(ITestOutputHelper output) => _out = output;
 
-    /// <summary>Window pixels (origin top-left) of the buttons these tests press, laid out headless at 960 × 540.</summary>
+    /// <summary>Window pixels (origin top-left) of the buttons these tests press.</summary>
     private static Dictionary<string, (int X, int Y)> Buttons()
-    {
-        var f = new FrontFixture();
-        f.WaitTitleMain();
-        var at = new Dictionary<string, (int X, int Y)>();
-        void Add(string name)
-        {
-            var p = f.World.Scenes.FindNode(name)!.Rect!.ScreenCentre();
-            at[name] = ((int)MathF.Round(p.X), 540 - (int)MathF.Round(p.Y));
-        }
-        Add("bt_start");
-        Add("bt_option");
-        f.Tap("bt_option");
-        Add("cur_bgm_r");
-        Add("bt_option_default");
-        f.Tap("bt_option_default");
-        Add("bt_notice_ok");
-        return at;
-    }
+        => new TitleButtons().Note("bt_start").Press("bt_option").Note("cur_bgm_r").Press("bt_option_default").Note("bt_notice_ok").At;
 
     private static LaunchedGame StartAtTitle(string data, out string window)
     {
         var game = LaunchedGame.Start(data, "--autoplay", "look");
-        var found = Xdotool.FindWindow(game.Pid, "Korvanelle", TimeSpan.FromSeconds(30));
-        Assert.True(found != null, "the game window did not appear:\n" + game.Output);
-        Assert.True(game.WaitForLog(AutoPlayer.LogPrefix + "title ready", TimeSpan.FromSeconds(40)), "the title did not get ready:\n" + game.Output + game.Log());
-        window = found!;
+        window = game.WindowAtTitle();
         return game;
     }
 
