@@ -125,13 +125,6 @@ public static partial class Xdotool
             throw new InvalidOperationException("xdotool windowactivate failed: " + r.Output);
     }
 
-    /// <summary>The window the window manager has given the focus; null with none.</summary>
-    public static string? ActiveWindow()
-    {
-        var r = Run("getactivewindow");
-        return r.ExitCode == 0 ? r.Output.Trim() : null;
-    }
-
     /// <summary>A window of another program by its whole title; null when it did not appear in time.</summary>
     public static string? FindWindowByTitle(string title, TimeSpan timeout)
     {
