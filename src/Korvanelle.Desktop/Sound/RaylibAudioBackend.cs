@@ -222,7 +222,10 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             if (IsAvailable)
                 Raylib.SetMasterVolume(muted ? 0f : 1f);
         }
+        _log.Info(muted ? MutedLine : UnmutedLine);
     }
+
+    public const string MutedLine = "sound muted: the window is away", UnmutedLine = "sound back: the window has the player again";
 
     public void Tick(IReadOnlyList<AudioSource> sources)
     {

@@ -18,9 +18,11 @@ public sealed unsafe class DesktopHost : IDisposable
     /// No multisampling: everything drawn is a textured quad whose edges are soft in the picture itself,
     /// and the flag costs a slower window opening and every frame's resolve. No high-DPI flag either: with
     /// it raylib draws through a scale it sets once and never updates, mixing window units and pixels (at
-    /// a scale of 2 only a quarter of the picture showed); the host scales the window sizes itself.
+    /// a scale of 2 only a quarter of the picture showed); the host scales the window sizes itself. Always
+    /// run: raylib would otherwise stop the loop while the window is minimised, so the stage would never
+    /// hear of it (no pause sheet, the sound unmuted, the music stream starved) until the window returned.
     /// </summary>
-    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
 
     /// <summary>The smallest window, in desktop units.</summary>
     public const int MinWidth = 480, MinHeight = 270;
@@ -92,8 +94,10 @@ public sealed unsafe class DesktopHost : IDisposable
             throw new WindowUnavailableException("cannot open a window: the window system refused it");
         }
         ShowBlackFrame();
-        if (!glfw.GetAwaiter().GetResult() || !MouseButtonLog.Install())
-            log.Warn($"window system calls not reached ({HiddenGlfw.Problem ?? "no mouse callback"}): a click shorter than a frame may be lost");
+        glfw.Wait();
+        if (!MouseButtonLog.Install())
+            log.Warn($"window system calls not reached ({MouseButtonLog.Problem}): a click shorter than a frame may be lost");
+        EvdevPads.Desktop.Start(log);
         _unitScale = UnitScale();
         Raylib.SetExitKey(KeyboardKey.Null);
         platform.Clipboard = new RaylibClipboard();
@@ -186,7 +190,8 @@ public sealed unsafe class DesktopHost : IDisposable
                     break;
             }
             ReportScreen();
-            World.Window.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            bool minimised = Raylib.IsWindowMinimized();
+            World.Window.Report(Raylib.IsWindowFocused(), minimised);
             // F11 and Alt+Enter toggle full screen and do nothing else
             if (RaylibInput.Poll(World.Input, World.Screen))
                 SetResolution(_windowedW, _windowedH, !World.Screen.IsFullScreen);
@@ -212,7 +217,9 @@ public sealed unsafe class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             long t2 = Stopwatch.GetTimestamp();
             Times?.Mark(FrameTimes.Phase.Pictures);
-            _renderer.Draw();
+            // a minimised window runs on (its stage pauses, its music plays on muted) but shows nothing
+            if (!minimised || _shots.Count > 0)
+                _renderer.Draw();
             if (_fontFallback != null)
                 DrawFontFallback(_fontFallback);
             if (Times != null)
@@ -480,6 +487,9 @@ public sealed unsafe class DesktopHost : IDisposable
         _mask.Dispose();
         _font.Dispose();
         _frame.Dispose();
+        EvdevPads.Desktop.Stop();
+        // the window's own procedure is back before it closes
+        MouseButtonLog.Remove();
         // the window goes first: closing the sound device may wait for a sound server that is gone
         Raylib.CloseWindow();
         if (_audio.Close(RaylibAudioBackend.CloseLimit))

@@ -78,6 +78,10 @@ internal static class RaylibInput
 
     private const int MaxPads = 4;
     private static int _namedPad = -1;
+    private static string _padName = "";
+    private static readonly bool[] PadPressed = new bool[(int)PadButton.Count];
+    private static readonly bool[] PadDown = new bool[(int)PadButton.Count];
+    private static readonly bool[] PadMissed = new bool[(int)PadButton.Count];
 
     /// <summary>
     /// Feeds one frame. Every press the window system delivered counts once, a press and its release
@@ -158,6 +162,8 @@ internal static class RaylibInput
     // the first pad plugged in is the one read; pulling it out or plugging another works at any time
     private static void PollPad(InputState input)
     {
+        // the pads' own events are read every frame, so none waits in the kernel for a later one
+        EvdevPads.Desktop.Read();
         int pad = -1;
         for (int i = 0; i < MaxPads && pad < 0; i++)
             if (Raylib.IsGamepadAvailable(i))
@@ -167,21 +173,29 @@ internal static class RaylibInput
             if (input.PadConnected)
                 input.SetPadConnected(false);
             _namedPad = -1;
+            EvdevPads.Desktop.Settle(null);
             return;
         }
         // the name picks the button pictures; asked once per pad, not every frame
         if (!input.PadConnected || pad != _namedPad)
         {
-            input.SetPadConnected(true, Raylib.GetGamepadName_(pad) ?? "");
+            _padName = Raylib.GetGamepadName_(pad) ?? "";
+            input.SetPadConnected(true, _padName);
             _namedPad = pad;
         }
         foreach (var (from, to) in PadMap)
         {
-            if (Raylib.IsGamepadButtonPressed(pad, from))
-                input.PressPad(to);
-            else if (!Raylib.IsGamepadButtonDown(pad, from))
-                input.ReleasePad(to);
+            PadPressed[(int)to] = Raylib.IsGamepadButtonPressed(pad, from);
+            PadDown[(int)to] = Raylib.IsGamepadButtonDown(pad, from);
         }
+        // raylib reads the pad's state once a frame: a press and release between two frames is found in the pad's events
+        var events = EvdevPads.Desktop.Find(_padName);
+        if (events != null)
+            events.Frame(PadPressed, PadMissed);
+        else
+            Array.Clear(PadMissed);
+        EvdevPads.Desktop.Settle(events);
+        EvdevPad.Apply(input, PadPressed, PadDown, PadMissed);
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
         input.SetLeftStick(stick);
     }

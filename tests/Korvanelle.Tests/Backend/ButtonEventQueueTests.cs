@@ -45,4 +45,38 @@ public class ButtonEventQueueTests
         var symbols = ElfSymbols.Read(lib, HiddenGlfw.Names);
         Assert.Equal(HiddenGlfw.Names.OrderBy(n => n), symbols.Keys.OrderBy(n => n));
     }
+
+    // the Windows window's button messages, as the chained window procedure reads them
+    [Theory]
+    [InlineData(0x0201u, 0u, "L down")] // left button down
+    [InlineData(0x0203u, 0u, "L down")] // a second down the window system calls a double click: a press all the same
+    [InlineData(0x0202u, 0u, "L up")]
+    [InlineData(0x020Bu, 0x10000u, "B down")] // the first extra button, the back button
+    [InlineData(0x020Du, 0x10000u, "B down")]
+    [InlineData(0x020Bu, 0x20000u, "-")] // the second one, forward, is no back key
+    [InlineData(0x020Cu, 0x10000u, "-")] // an extra button's release
+    [InlineData(0x0204u, 0u, "-")] // the right button
+    [InlineData(0x0200u, 0x1u, "-")] // a move with the left button held
+    public void Windows_button_messages_are_read_as_the_window_systems_events(uint message, uint wParam, string expected)
+    {
+        var e = WindowsMouseHook.Decode(message, wParam);
+        var got = e is { } b ? (b.Button == MouseButtonLog.Left ? "L" : b.Button == MouseButtonLog.Side ? "B" : b.Button.ToString()) + (b.Down ? " down" : " up") : "-";
+        Assert.Equal(expected, got);
+    }
+
+    [Fact]
+    public void The_hooks_events_go_into_the_one_log_the_frames_read()
+    {
+        MouseButtonLog.LeftButton.Clear();
+        MouseButtonLog.BackPresses = 0;
+        // a tap within one frame and a back button's press and release
+        foreach (var (button, down) in new[] { (MouseButtonLog.Left, true), (MouseButtonLog.Left, false), (MouseButtonLog.Side, true), (MouseButtonLog.Side, false), (1, true) })
+            MouseButtonLog.Record(button, down);
+        MouseButtonLog.LeftButton.Take(out bool pressed, out bool released);
+        Assert.True(pressed && released);
+        Assert.Equal(1, MouseButtonLog.BackPresses);
+        MouseButtonLog.LeftButton.Take(out pressed, out released);
+        Assert.False(pressed || released);
+        MouseButtonLog.BackPresses = 0;
+    }
 }

@@ -109,6 +109,37 @@ public static partial class Xdotool
             throw new InvalidOperationException("xdotool windowfocus on the root window failed: " + r.Item2);
     }
 
+    /// <summary>Asks the window manager to minimise the window, as its title bar's button does.</summary>
+    public static void Minimise(string window)
+    {
+        var r = Run("windowminimize", "--sync", window);
+        if (r.ExitCode != 0)
+            throw new InvalidOperationException("xdotool windowminimize failed: " + r.Output);
+    }
+
+    /// <summary>Asks the window manager to bring the window up with the focus (restored when minimised), as a click on the task bar does.</summary>
+    public static void Activate(string window)
+    {
+        var r = Run("windowactivate", "--sync", window);
+        if (r.ExitCode != 0)
+            throw new InvalidOperationException("xdotool windowactivate failed: " + r.Output);
+    }
+
+    /// <summary>A window of another program by its whole title; null when it did not appear in time.</summary>
+    public static string? FindWindowByTitle(string title, TimeSpan timeout)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < timeout)
+        {
+            var r = Run("search", "--onlyvisible", "--name", "^" + Regex.Escape(title) + "$");
+            var id = r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+            if (r.ExitCode == 0 && id != null)
+                return id;
+            Thread.Sleep(200);
+        }
+        return null;
+    }
+
     /// <summary>A hand's quick double-click: two short presses about a fifth of a second apart.</summary>
     public static void DoubleClick(string window, int screenX, int screenY)
     {

@@ -7,7 +7,7 @@ namespace Korvanelle.Tests.Window;
 [Trait(WindowFactAttribute.Category, WindowFactAttribute.Window)]
 public class KeyboardWindowTests
 {
-    private static readonly Dictionary<string, string> Romaji = new()
+    internal static readonly Dictionary<string, string> Romaji = new()
     {
         ["あ"] = "a",
         ["い"] = "i",
@@ -87,7 +87,7 @@ public class KeyboardWindowTests
     public KeyboardWindowTests(ITestOutputHelper output) => _out = output;
 
     /// <summary>Stage 0's requests by their given part and category, each with an accepted key.</summary>
-    private static Dictionary<string, string> AcceptedKeys()
+    internal static Dictionary<string, string> AcceptedKeys()
     {
         var keys = new Dictionary<string, string>();
         for (int i = 0; ; i++)

@@ -99,7 +99,7 @@ public class PlayerDesktopWindowTests
         Assert.True(checkedShots > 0, "no frame showed the warning with the keyboard up:\n" + game.Log());
     }
 
-    // (minimising needs a window manager to ask, which the test display does not run: the headless tests hold it)
+    // (minimising needs a window manager, which this display does not run: WindowManagerWindowTests starts one)
     [WindowFact("xdotool")]
     public void Another_window_taking_the_focus_stops_the_stage_clock_until_the_player_is_back()
     {
