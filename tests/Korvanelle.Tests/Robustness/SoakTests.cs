@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Korvanelle.Engine;
 using Korvanelle.Engine.Headless;
 using Korvanelle.Tests.Support;
@@ -28,22 +27,11 @@ public class SoakTests
         }
     }
 
-    /// <summary>The scene controller's state, read from its "state" field, with the scene's name.</summary>
+    /// <summary>The screen as the game's own log names it: the scene and its controller's state.</summary>
     private static string Where(World world)
     {
         var scene = world.Scenes.ActiveScene;
-        foreach (var root in scene.Roots)
-        {
-            var list = new List<Component>();
-            root.GetComponentsInChildren(list, true);
-            foreach (var c in list)
-            {
-                var f = c.GetType().GetField("state", BindingFlags.Public | BindingFlags.Instance);
-                if (f != null && f.FieldType.IsEnum)
-                    return scene.Name + "/" + c.GetType().Name + "." + f.GetValue(c);
-            }
-        }
-        return scene.Name;
+        return ScreenLog.Line(scene.Name, ScreenLog.StateOf(world, scene));
     }
 
     [Fact]
