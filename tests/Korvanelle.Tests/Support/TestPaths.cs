@@ -20,9 +20,36 @@ public static class TestPaths
 
     public static string NewTempDir(string tag)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "korvanelle-tests", tag + "-" + Guid.NewGuid().ToString("N")[..8]);
+        var dir = Path.Combine(Root, tag + "-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(dir);
         return dir;
+    }
+
+    private static readonly string Root = Path.Combine(Path.GetTempPath(), "korvanelle-tests");
+
+    // every run leaves its folders behind (saves, logs and screenshots to read after a failure), up to a
+    // gigabyte a whole run: a later run clears those over six hours old, older than any run still going
+    static TestPaths()
+    {
+        try
+        {
+            if (Directory.Exists(Root))
+                foreach (var dir in Directory.EnumerateDirectories(Root))
+                    if (Directory.GetLastWriteTimeUtc(dir) < DateTime.UtcNow.AddHours(-6))
+                        TryDelete(dir);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, true);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>A folder laid out like assets/, for small fixtures.</summary>
