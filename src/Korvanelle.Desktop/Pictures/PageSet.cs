@@ -27,7 +27,7 @@ internal sealed class PageSet
         /// <summary>The frame it was last drawn in, or went up in (main thread only).</summary>
         public long DrawnFrame;
 
-        /// <summary>Its texture of its own was freed for want of drawing: it goes up again as if drawn for the first time.</summary>
+        /// <summary>Its texture of its own was freed for want of drawing and it was not asked for since: it goes up as if drawn the first time.</summary>
         public bool Freed;
 
         private volatile bool _filled;

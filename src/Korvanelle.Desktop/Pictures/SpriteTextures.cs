@@ -206,8 +206,13 @@ internal sealed class SpriteTextures : IDisposable
             slot = late[0].Slot;
             first = true;
         }
-        // a picture whose texture was freed for want of drawing goes up as one drawn the first time
-        first |= slot.Freed;
+        // a picture whose texture was freed for want of drawing goes up as one drawn the first time (once:
+        // a frame that could not make its texture does not get to read it again and again)
+        if (slot.Freed)
+        {
+            slot.Freed = false;
+            first = true;
+        }
         if (slot.Filled)
         {
             slot.DrawnFrame = _frame;
