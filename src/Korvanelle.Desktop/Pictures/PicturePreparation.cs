@@ -17,6 +17,7 @@ internal sealed class PicturePreparation
     private Scene? _preparedScene;
     private float _bakedScale;
     private bool _trimPending;
+    private long _lastPixels;
 
     public PicturePreparation(World world, ArtCache art, SpriteTextures textures)
     {
@@ -45,7 +46,9 @@ internal sealed class PicturePreparation
             _art.BakeSoon(_scenePictures.Later, scale);
             _trimPending = true;
         }
-        _textures.Poll(frameStart, lastDrawAndShowMs);
+        long pixels = (long)_world.Screen.Width * _world.Screen.Height;
+        _textures.Poll(frameStart, ShowEstimate(lastDrawAndShowMs, _lastPixels, pixels));
+        _lastPixels = pixels;
         // once the pictures are all up, what reading and replacing them freed goes back to the system
         if (_trimPending && !_textures.Filling)
         {
@@ -53,6 +56,14 @@ internal sealed class PicturePreparation
             NativeHeap.TrimInBackground();
         }
     }
+
+    /// <summary>
+    /// What this frame's drawing and showing will take, from the last frame's: a window that has just
+    /// grown (a full-screen toggle) shows as many times slower as it has more pixels, so the pictures of
+    /// its new scale do not take the share of a frame that has none to give.
+    /// </summary>
+    internal static double ShowEstimate(double lastDrawAndShowMs, long pixelsBefore, long pixelsNow)
+        => pixelsBefore > 0 && pixelsNow > pixelsBefore ? lastDrawAndShowMs * pixelsNow / pixelsBefore : lastDrawAndShowMs;
 
     /// <summary>Once the window is up, and again at each new scale, the rest of the art is baked for the scenes to come.</summary>
     public void BakeRest()
