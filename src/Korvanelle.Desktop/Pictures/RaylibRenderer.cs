@@ -13,8 +13,6 @@ namespace Korvanelle.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibRenderer
 {
-    private const int Quads = 7;
-
     private readonly World _world;
     private readonly RaylibFont _font;
     private readonly SpriteTextures _textures;
@@ -25,14 +23,7 @@ internal sealed unsafe class RaylibRenderer
     private readonly List<Graphic> _graphics = new();
     private int _screenH;
     private Material? _activeMask;
-
-    private static readonly Vector3 PictureKind = new(0, 0, 1);
-    private static readonly Vector3 GlyphKind = new(1, 0, 0);
-    private static readonly Vector3 PlainKind = new(0, 1, 0);
-
-    private uint _batchTexture;
-    private bool _batchHasQuads;
-    private int _draws;
+    private readonly QuadBatch _batch;
 
     public RaylibRenderer(World world, RaylibFont font, SpriteTextures textures, AlphaMaskShader? mask, FrameShader? frame)
     {
@@ -42,9 +33,10 @@ internal sealed unsafe class RaylibRenderer
         _mask = mask is { IsValid: true } ? mask : null;
         _frame = frame is { IsValid: true } ? frame : null;
         _seen = new ScreenCull(world);
+        _batch = new QuadBatch(frameShader: _frame != null);
     }
 
-    public int QuadsLastFrame { get; private set; }
+    public int QuadsLastFrame => _batch.Quads;
 
     /// <summary>Run before a frame that draws more than a plain fill (the host's first upload of the glyph atlas).</summary>
     public Action? BeforeFullDraw { get; set; }
@@ -56,8 +48,7 @@ internal sealed unsafe class RaylibRenderer
     {
         var screen = _world.Screen;
         _screenH = screen.Height;
-        QuadsLastFrame = 0;
-        _draws = 0;
+        _batch.Restart();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Rlgl.DisableBackfaceCulling();
         var vp = screen.DesignViewport;
@@ -85,7 +76,7 @@ internal sealed unsafe class RaylibRenderer
         {
             var bg = (_world.MainCamera?.Background ?? Color.Black).WithAlpha(1);
             float bottom = sy + MathF.Ceiling(vp.Height), right = sx + MathF.Ceiling(vp.Width);
-            PlainQuad(new Vector2(sx, sy), new Vector2(right, sy), new Vector2(right, bottom), new Vector2(sx, bottom), bg);
+            _batch.Plain(new Vector2(sx, sy), new Vector2(right, sy), new Vector2(right, bottom), new Vector2(sx, bottom), bg);
         }
         for (int i = Math.Max(0, from); i < items.Count; i++)
         {
@@ -107,14 +98,14 @@ internal sealed unsafe class RaylibRenderer
         EndFrameShader();
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
-        DrawCallsLastFrame = _draws;
+        DrawCallsLastFrame = _batch.Draws;
     }
 
     private void BeginFrameShader()
     {
         if (_frame == null)
             return;
-        Flushed();
+        _batch.Flushed();
         Raylib.BeginShaderMode(_frame.Shader);
         if (_font.Loaded)
             Raylib.SetShaderValueTexture(_frame.Shader, _frame.GlyphsLocation, _font.Texture);
@@ -124,17 +115,8 @@ internal sealed unsafe class RaylibRenderer
     {
         if (_frame == null)
             return;
-        Flushed();
+        _batch.Flushed();
         Raylib.EndShaderMode();
-    }
-
-    // mirrors how rlgl splits its batch: a new draw when the texture changes after quads were added, and at every flush
-    private void Flushed()
-    {
-        if (_batchHasQuads)
-            _draws++;
-        _batchHasQuads = false;
-        _batchTexture = 0;
     }
 
     private Vector2 Project(Vector3 world, Camera? cam) => Flip(_seen.ToScreen(world, cam));
@@ -178,7 +160,7 @@ internal sealed unsafe class RaylibRenderer
             (u0, v0, u1, v1) = (tex.U(u0), tex.V(v0), tex.U(u1), tex.V(v1));
         }
         SetMask(sr.Material);
-        Quad(texId, Flip(tl), Flip(tr), Flip(br), Flip(bl), u0, v0, u1, v1, sr.Color, PictureKind);
+        _batch.Add(texId, Flip(tl), Flip(tr), Flip(br), Flip(bl), u0, v0, u1, v1, sr.Color, QuadBatch.PictureKind);
     }
 
     private void DrawParticles(ParticleEmitter pe)
@@ -186,12 +168,12 @@ internal sealed unsafe class RaylibRenderer
         var cam = _world.MainCamera;
         var centre = pe.Transform.Position;
         uint texId = 0;
-        var kind = PlainKind;
+        var kind = QuadBatch.PlainKind;
         float aspect = 1, u0 = 0, v0 = 0, u1 = 1, v1 = 1;
         if (pe.Sprite != null && _textures.TryGet(pe.Sprite, out var tex))
         {
             texId = tex.Id;
-            kind = PictureKind;
+            kind = QuadBatch.PictureKind;
             (u0, v0, u1, v1) = (tex.U0, tex.V0, tex.U1, tex.V1);
             aspect = pe.Sprite.Height > 0 ? pe.Sprite.Width / pe.Sprite.Height : 1;
         }
@@ -203,7 +185,7 @@ internal sealed unsafe class RaylibRenderer
             float hx = p.Size * 0.5f * aspect, hy = p.Size * 0.5f;
             var rot = Matrix4x4.CreateRotationZ(p.Rotation * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(centre.X + p.Position.X, centre.Y + p.Position.Y, 0);
             var c = pe.Color;
-            Quad(texId,
+            _batch.Add(texId,
                 Project(Vector3.Transform(new Vector3(-hx, hy, 0), rot), cam),
                 Project(Vector3.Transform(new Vector3(hx, hy, 0), rot), cam),
                 Project(Vector3.Transform(new Vector3(hx, -hy, 0), rot), cam),
@@ -333,31 +315,31 @@ internal sealed unsafe class RaylibRenderer
         if (!_seen.Meets(tl, tr, br, bl))
             return;
         uint texId = 0;
-        var kind = PlainKind;
+        var kind = QuadBatch.PlainKind;
         if (img.Sprite != null && img.Type == ImageType.Tiled)
         {
             if (!_textures.TryGetOwn(img.Sprite, out var own))
                 return;
             texId = own.Id;
-            kind = PictureKind;
+            kind = QuadBatch.PictureKind;
         }
         else if (img.Sprite != null)
         {
             if (!_textures.TryGet(img.Sprite, out var tex))
                 return;
             texId = tex.Id;
-            kind = PictureKind;
+            kind = QuadBatch.PictureKind;
             (u0, v0, u1, v1) = (tex.U(u0), tex.V(v0), tex.U(u1), tex.V(v1));
         }
         SetMask(img.Material);
         if (_activeMask != null)
         {
             var mm = _activeMask.GetMatrix("_MaskMatrix");
-            Quad(texId == 0 ? Rlgl.GetTextureIdDefault() : texId, Flip(tl), Flip(tr), Flip(br), Flip(bl),
+            _batch.Add(texId == 0 ? Rlgl.GetTextureIdDefault() : texId, Flip(tl), Flip(tr), Flip(br), Flip(bl),
                 u0, v0, u1, v1, color.WithAlpha(color.A * alpha), MaskUv(wtl, mm), MaskUv(wtr, mm), MaskUv(wbr, mm), MaskUv(wbl, mm));
         }
         else
-            Quad(texId, Flip(tl), Flip(tr), Flip(br), Flip(bl), u0, v0, u1, v1, color.WithAlpha(color.A * alpha), kind);
+            _batch.Add(texId, Flip(tl), Flip(tr), Flip(br), Flip(bl), u0, v0, u1, v1, color.WithAlpha(color.A * alpha), kind);
     }
 
     private static Vector3 MaskUv(Vector3 world, Matrix4x4 m)
@@ -383,12 +365,12 @@ internal sealed unsafe class RaylibRenderer
             var c = a.Color;
             c = c.WithAlpha(c.A * alpha);
             float u0 = rect.X / tw, v0 = rect.Y / th, u1 = (rect.X + rect.Width) / tw, v1 = (rect.Y + rect.Height) / th;
-            Quad(_frame != null ? 0 : tex.Id,
+            _batch.Add(_frame != null ? 0 : tex.Id,
                 Project(Vector3.Transform(mesh[i].Position, m), cam),
                 Project(Vector3.Transform(mesh[i + 1].Position, m), cam),
                 Project(Vector3.Transform(mesh[i + 2].Position, m), cam),
                 Project(Vector3.Transform(mesh[i + 3].Position, m), cam),
-                u0, v0, u1, v1, c, GlyphKind);
+                u0, v0, u1, v1, c, QuadBatch.GlyphKind);
         }
     }
 
@@ -412,56 +394,9 @@ internal sealed unsafe class RaylibRenderer
     {
         if (_activeMask == null)
             return;
-        Flushed();
+        _batch.Flushed();
         Raylib.EndShaderMode();
         _activeMask = null;
         BeginFrameShader();
     }
-
-    private void PlainQuad(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color)
-        => Quad(0, tl, tr, br, bl, 0, 0, 1, 1, color, PlainKind);
-
-    /// <summary>A quad for the frame shader: texture 0 keeps the batch's texture (glyphs and plain colours sample none of it).</summary>
-    private void Quad(uint texId, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, float u0, float v0, float u1, float v1, Color color, Vector3 kind)
-    {
-        if (_frame == null && texId == 0)
-            texId = Rlgl.GetTextureIdDefault();
-        Quad(texId, tl, tr, br, bl, u0, v0, u1, v1, color, kind, kind, kind, kind);
-    }
-
-    private void Quad(uint texId, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, float u0, float v0, float u1, float v1, Color color,
-        Vector3 ntl, Vector3 ntr, Vector3 nbr, Vector3 nbl)
-    {
-        float a = Math.Clamp(color.A, 0, 1);
-        byte r = (byte)(Math.Clamp(color.R, 0, 1) * a * 255), g = (byte)(Math.Clamp(color.G, 0, 1) * a * 255), b = (byte)(Math.Clamp(color.B, 0, 1) * a * 255);
-        if (texId != 0)
-        {
-            if (texId != _batchTexture && _batchHasQuads)
-            {
-                _draws++;
-                _batchHasQuads = false;
-            }
-            _batchTexture = texId;
-            Rlgl.SetTexture(texId);
-        }
-        _batchHasQuads = true;
-        Rlgl.Begin(Quads);
-        Rlgl.Color4ub(r, g, b, (byte)(a * 255));
-        Rlgl.Normal3f(ntl.X, ntl.Y, ntl.Z);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.Normal3f(nbl.X, nbl.Y, nbl.Z);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.Normal3f(nbr.X, nbr.Y, nbr.Z);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.Normal3f(ntr.X, ntr.Y, ntr.Z);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        QuadsLastFrame++;
-    }
-
 }

@@ -9,6 +9,8 @@ namespace Korvanelle.Desktop;
 /// The desktop window: a resizable 960 × 540 window titled "Korvanelle" at 60 fps, the engine's frame
 /// loop, drawing, sound and input. Alt+Enter or F11 toggles full screen. Window sizes are the desktop's
 /// units (a 960 × 540 window is 1920 × 1080 pixels at a content scale of 2); everything else is pixels.
+/// The host opens the window and runs the frames; the window's size and place, the screenshots, the
+/// pictures' preparation and the drawing are each a class of their own that it owns.
 /// </summary>
 public sealed unsafe class DesktopHost : IDisposable
 {
@@ -39,13 +41,10 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly FrameShader _frame;
     private readonly ArtCache _art;
     private readonly RaylibRenderer _renderer;
-    private readonly List<string> _shots = new();
+    private readonly WindowPlacement _placement;
+    private readonly Screenshots _shots;
+    private readonly PicturePreparation _pictures;
     private Vector2? _tap;
-    // the windowed size in desktop units, and window units per desktop unit
-    private int _windowedW = 960, _windowedH = 540;
-    private float _unitScale = 1f;
-    private int _largestW, _largestH, _monitor = -1;
-    private Vector2 _windowAt = new(float.NaN);
     private List<string>? _fontFallback;
 
     /// <param name="build">
@@ -98,7 +97,7 @@ public sealed unsafe class DesktopHost : IDisposable
         if (!MouseButtonLog.Install())
             log.Warn($"window system calls not reached ({MouseButtonLog.Problem}): a click shorter than a frame may be lost");
         EvdevPads.Desktop.Start(log);
-        _unitScale = UnitScale();
+        float unitScale = WindowPlacement.UnitScale();
         Raylib.SetExitKey(KeyboardKey.Null);
         platform.Clipboard = new RaylibClipboard();
         _frame = new FrameShader();
@@ -124,13 +123,15 @@ public sealed unsafe class DesktopHost : IDisposable
             _font.Upload(singleChannel: _frame.IsValid);
             _renderer.BeforeFullDraw = null;
         };
-        _seen = new ScreenCull(World);
-        World.Screen.ResolutionHandler = SetResolution;
-        World.Screen.CaptureHandler = RequestScreenshot;
+        _pictures = new PicturePreparation(World, _art, _textures);
+        _placement = new WindowPlacement(World.Screen, World.Log, unitScale);
+        _shots = new Screenshots(World.Log);
+        World.Screen.ResolutionHandler = _placement.SetResolution;
+        World.Screen.CaptureHandler = _shots.Request;
         // the window opened at 960 × 540 window units: now the size asked for, in the desktop's units
         var size = asked ?? (960, 540, false);
-        SetResolution(size.Width, size.Height, size.FullScreen);
-        ReportScreen();
+        _placement.SetResolution(size.Width, size.Height, size.FullScreen);
+        _placement.Report();
         StartupPhases.Mark("host");
     }
 
@@ -161,7 +162,10 @@ public sealed unsafe class DesktopHost : IDisposable
     public long FirstFrameShownAt { get; private set; }
     public long LastFrameShownAt => _frameStart;
 
-    public void RequestScreenshot(string path) => _shots.Add(path);
+    public void RequestScreenshot(string path) => _shots.Request(path);
+
+    /// <summary>Why a window size (desktop units) cannot be set on this monitor (zero, negative, larger than its work area); null when it can.</summary>
+    public string? ResizeProblem(int width, int height) => _placement.ResizeProblem(width, height);
 
     public void InjectTap(Vector2 design) => _tap = World.Screen.DesignToScreen(design);
 
@@ -189,12 +193,12 @@ public sealed unsafe class DesktopHost : IDisposable
                 if (World.Platform.QuitRequested)
                     break;
             }
-            ReportScreen();
+            _placement.Report();
             bool minimised = Raylib.IsWindowMinimized();
             World.Window.Report(Raylib.IsWindowFocused(), minimised);
             // F11 and Alt+Enter toggle full screen and do nothing else
             if (RaylibInput.Poll(World.Input, World.Screen))
-                SetResolution(_windowedW, _windowedH, !World.Screen.IsFullScreen);
+                _placement.ToggleFullScreen();
             if (_tap is { } t)
             {
                 World.Input.SetPointer(t, true, true, false);
@@ -211,14 +215,14 @@ public sealed unsafe class DesktopHost : IDisposable
             if (first)
                 StartupPhases.Mark("step");
             _font.ApplyPending();
-            PreparePictures();
+            _pictures.PreparePictures(_frameStart, _lastDrawAndShowMs);
             if (first)
                 StartupPhases.Mark("pictures");
             Raylib.BeginDrawing();
             long t2 = Stopwatch.GetTimestamp();
             Times?.Mark(FrameTimes.Phase.Pictures);
             // a minimised window runs on (its stage pauses, its music plays on muted) but shows nothing
-            if (!minimised || _shots.Count > 0)
+            if (!minimised || _shots.Pending)
                 _renderer.Draw();
             if (_fontFallback != null)
                 DrawFontFallback(_fontFallback);
@@ -230,8 +234,8 @@ public sealed unsafe class DesktopHost : IDisposable
                 Times.Mark(FrameTimes.Phase.Draw);
                 Times.Scene = World.Scenes.ActiveScene.Name;
             }
-            if (_shots.Count > 0)
-                TakeScreenshots();
+            if (_shots.Pending)
+                _shots.Take();
             Raylib.EndDrawing();
             _frameStart = Stopwatch.GetTimestamp();
             _lastDrawAndShowMs = Stopwatch.GetElapsedTime(t2, _frameStart).TotalMilliseconds;
@@ -249,12 +253,7 @@ public sealed unsafe class DesktopHost : IDisposable
                 // nobody sees the icon before the window's first picture: it waits until then
                 SetIcon();
             }
-            if (_bakedScale != _textures.Scale)
-            {
-                // once the window is up, the rest of the art is baked for the scenes to come
-                _bakedScale = _textures.Scale;
-                _art.BakeAllInBackground(Path.Combine(World.Resources.Root, "art"), _bakedScale);
-            }
+            _pictures.BakeRest();
         }
     }
 
@@ -269,45 +268,14 @@ public sealed unsafe class DesktopHost : IDisposable
     }
 
     private long _lastPaced;
-    private Scene? _preparedScene;
-    private float _bakedScale;
     private long _frameStart;
     private double _lastDrawAndShowMs;
-    private bool _trimPending;
-    private readonly ScenePictures _scenePictures = new();
-    private readonly ScreenCull _seen;
 
     /// <summary>GL draw calls of the last drawn frame (benchmarks).</summary>
     public int DrawCallsLastFrame => _renderer.DrawCallsLastFrame;
 
     /// <summary>Atlas pages and textures of their own alive now, and their size in bytes (tests, benchmarks).</summary>
     public (int Pages, int Own, long Bytes) PictureTextures => (_textures.PageCount, _textures.OwnTextureCount, _textures.TexelBytes);
-
-    // a new scene's pictures are laid out before its first frame is drawn; a new window scale lays them out again
-    private void PreparePictures()
-    {
-        float scale = ArtCache.Step(World.Screen.DesignViewport.Width / ScreenInfo.DesignWidth);
-        var scene = World.Scenes.ActiveScene;
-        bool newScene = !ReferenceEquals(scene, _preparedScene);
-        if (newScene || scale != _textures.Scale)
-        {
-            _preparedScene = scene;
-            _scenePictures.Collect(World, _seen);
-            if (newScene)
-                _textures.Prepare(_scenePictures.Shown, scale);
-            else
-                _textures.Rescale(_scenePictures.Shown, scale);
-            _art.BakeSoon(_scenePictures.Later, scale);
-            _trimPending = true;
-        }
-        _textures.Poll(_frameStart, _lastDrawAndShowMs);
-        // once the pictures are all up, what reading and replacing them freed goes back to the system
-        if (_trimPending && !_textures.Filling)
-        {
-            _trimPending = false;
-            NativeHeap.TrimInBackground();
-        }
-    }
 
     // a font that cannot draw kana stops the game like a missing content file: the title says why,
     // and the lines the built-in font can draw are returned for drawing over it
@@ -337,145 +305,6 @@ public sealed unsafe class DesktopHost : IDisposable
             return;
         var icon = new Raylib_cs.Image { Data = pixels.Data, Width = IconSize, Height = IconSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetWindowIcon(icon);
-    }
-
-    // window units per desktop unit: pixels on X11 and Windows, where they are the content scale; macOS counts in points already
-    private static float UnitScale()
-    {
-        if (OperatingSystem.IsMacOS())
-            return 1f;
-        float s = Raylib.GetWindowScaleDPI().X;
-        return s is > 0.5f and < 8f ? s : 1f;
-    }
-
-    private int Units(int desktop) => (int)MathF.Round(desktop * _unitScale);
-
-    /// <param name="width">Desktop units; in full screen the size the window takes when it is left.</param>
-    private void SetResolution(int width, int height, bool fullScreen)
-    {
-        // a size below 1 crashes the backend
-        if (WindowSize.Problem(width, height, 0, 0) is { } problem)
-        {
-            World.Log.Warn($"window size {width}x{height} refused: {problem}");
-            return;
-        }
-        MeasureMonitor();
-        // too large for the monitor: as large as fits, at the same shape
-        if (!World.Screen.FitsWindow(width, height) && _largestW > 0)
-        {
-            float f = MathF.Min((float)_largestW / width, (float)_largestH / height);
-            World.Log.Info($"window size {width}x{height} does not fit the monitor ({_largestW}x{_largestH} at most)");
-            (width, height) = (Math.Max(MinWidth, (int)(width * f)), Math.Max(MinHeight, (int)(height * f)));
-        }
-        (_windowedW, _windowedH) = (width, height);
-        bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (fullScreen != isFull)
-            Raylib.ToggleBorderlessWindowed();
-        if (!fullScreen)
-        {
-            Raylib.SetWindowMinSize(Units(MinWidth), Units(MinHeight));
-            Raylib.SetWindowSize(Units(width), Units(height));
-            Centre(Units(width), Units(height));
-        }
-        ReportScreen();
-    }
-
-    // the window wholly inside its monitor's work area, frame included
-    private void Centre(int width, int height)
-    {
-        var (x, y, w, h) = WorkArea(Raylib.GetCurrentMonitor());
-        var (l, t, r, b) = HiddenGlfw.Frame();
-        int left = x + Math.Max(0, (w - width - l - r) / 2) + l;
-        int top = y + Math.Max(0, (h - height - t - b) / 2) + t;
-        Raylib.SetWindowPosition(left, top);
-    }
-
-    private static (int X, int Y, int Width, int Height) WorkArea(int monitor)
-    {
-        if (HiddenGlfw.WorkArea(monitor) is { } work)
-            return work;
-        var at = Raylib.GetMonitorPosition(monitor);
-        return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-    }
-
-    // the largest window the current monitor holds, in desktop units: read again when the window changes monitor or size
-    private void MeasureMonitor()
-    {
-        _monitor = Raylib.GetCurrentMonitor();
-        var (_, _, w, h) = WorkArea(_monitor);
-        var (l, t, r, b) = HiddenGlfw.Frame();
-        (_largestW, _largestH) = w > 0 && h > 0 ? ((int)((w - l - r) / _unitScale), (int)((h - t - b) / _unitScale)) : (0, 0);
-        World.Screen.ReportDesktop(ContentScale(), _windowedW, _windowedH, _largestW, _largestH);
-    }
-
-    private float ContentScale() => OperatingSystem.IsMacOS() ? (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth()) : _unitScale;
-
-    /// <summary>Why a window size (desktop units) cannot be set on this monitor (zero, negative, larger than its work area); null when it can.</summary>
-    public string? ResizeProblem(int width, int height) => WindowSize.Problem(width, height, _largestW, _largestH);
-
-    private void ReportScreen()
-    {
-        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        World.Screen.Report(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), full);
-        float scale = UnitScale();
-        if (scale != _unitScale)
-        {
-            // moved to a monitor of another scale: the same size in the desktop's units there
-            _unitScale = scale;
-            if (!full)
-                SetResolution(_windowedW, _windowedH, false);
-        }
-        // a window resized by hand has the size it was given
-        if (!full && Raylib.IsWindowResized())
-            (_windowedW, _windowedH) = ((int)MathF.Round(Raylib.GetScreenWidth() / _unitScale), (int)MathF.Round(Raylib.GetScreenHeight() / _unitScale));
-        // asking for the monitor costs the window system a round trip: only when the window has moved
-        var at = Raylib.GetWindowPosition();
-        if (at != _windowAt)
-        {
-            _windowAt = at;
-            if (Raylib.GetCurrentMonitor() != _monitor)
-                MeasureMonitor();
-        }
-        World.Screen.ReportDesktop(ContentScale(), _windowedW, _windowedH, _largestW, _largestH);
-    }
-
-    private void TakeScreenshots()
-    {
-        Rlgl.DrawRenderBatchActive();
-        // the framebuffer as it is: raylib's own screenshot sizes it from window units and a scale
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        var img = new Raylib_cs.Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        foreach (var path in _shots)
-        {
-            try
-            {
-                var full = Path.GetFullPath(path);
-                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                Raylib.ExportImage(img, full);
-                WriteRaw(img, Path.ChangeExtension(full, ".rgba"));
-                World.Log.Info($"screenshot {full}");
-            }
-            catch (IOException e)
-            {
-                World.Log.Warn($"screenshot {path} failed: {e.Message}");
-            }
-        }
-        _shots.Clear();
-        Raylib.UnloadImage(img);
-    }
-
-    // width, height as two little-endian ints, then RGBA rows top to bottom: easy for tests to read
-    private static void WriteRaw(Raylib_cs.Image img, string path)
-    {
-        var copy = Raylib.ImageCopy(img);
-        Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
-        using var f = File.Create(path);
-        using var w = new BinaryWriter(f);
-        w.Write(copy.Width);
-        w.Write(copy.Height);
-        var span = new ReadOnlySpan<byte>(copy.Data, copy.Width * copy.Height * 4);
-        w.Write(span);
-        Raylib.UnloadImage(copy);
     }
 
     public void Dispose()

@@ -80,9 +80,13 @@ public class PlayerDesktopWindowTests
         using var game = LaunchedGame.StartCopy(dll, TestPaths.NewTempDir("warning-data"), null, "--stage", "0", "--verbose",
             "--automation", GameProcess.WriteScript(script.ToString()));
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
+        var typing = ShotsWhileTyping(game.Log());
         int checkedShots = 0;
         for (int f = 400; f <= 1100; f += 20)
         {
+            // a sheet rising over the keyboard once the time is up can pass for the keyboard in the pixels
+            if (!typing.Contains($"f{f}.png"))
+                continue;
             var img = ScreenImage.Load(Path.Combine(dir, $"f{f}.png"));
             // the warning's glow along the left edge, and the keyboard still up and clear of any sheet (a cream key face in the top row)
             var edge = img.At(4, 270);
@@ -97,6 +101,23 @@ public class PlayerDesktopWindowTests
             checkedShots++;
         }
         Assert.True(checkedShots > 0, "no frame showed the warning with the keyboard up:\n" + game.Log());
+    }
+
+    // the file names of the screenshots the game's log says it took while the stage was waiting for a key
+    private static HashSet<string> ShotsWhileTyping(string log)
+    {
+        var shots = new HashSet<string>();
+        string screen = "";
+        foreach (var line in log.Split('\n'))
+        {
+            int at = line.IndexOf(" screen ", StringComparison.Ordinal);
+            if (at >= 0)
+                screen = line[(at + 8)..].Trim();
+            at = line.IndexOf(" screenshot ", StringComparison.Ordinal);
+            if (at >= 0 && screen == "MainScene INPUT")
+                shots.Add(Path.GetFileName(line[(at + 12)..].Trim()));
+        }
+        return shots;
     }
 
     // (minimising needs a window manager, which this display does not run: WindowManagerWindowTests starts one)
