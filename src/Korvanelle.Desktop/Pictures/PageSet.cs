@@ -6,7 +6,8 @@ namespace Korvanelle.Desktop;
 /// One scene's pictures at one raster step: where each sits on square pages of one side. The places
 /// are laid out at once; a page texture is taken from the pool only when its first picture goes up,
 /// and pixels follow picture by picture. A picture larger than a page gets a texture of its own, made
-/// when it goes up; so does a large one laid later that finds no room on the pages there are.
+/// when it goes up; so does a large one laid later that finds no room on the pages there are. Such a
+/// texture can be taken back while its picture is not drawn: the slot is then empty again.
 /// </summary>
 internal sealed class PageSet
 {
@@ -20,8 +21,14 @@ internal sealed class PageSet
         /// <summary>The texture of its own (Page -1), once made.</summary>
         public uint Own;
 
-        /// <summary>Handed to the worker to read first (main thread only).</summary>
+        /// <summary>Handed to the worker to read first (main thread only); cleared once it is up.</summary>
         public bool Hurried;
+
+        /// <summary>The frame it was last drawn in, or went up in (main thread only).</summary>
+        public long DrawnFrame;
+
+        /// <summary>Its texture of its own was freed for want of drawing and it was not asked for since: it goes up as if drawn the first time.</summary>
+        public bool Freed;
 
         private volatile bool _filled;
 
@@ -62,7 +69,7 @@ internal sealed class PageSet
 
     private readonly Func<int, int, bool> _largeLater;
 
-    /// <summary>Textures of pictures of their own made so far.</summary>
+    /// <summary>Textures of pictures of their own alive.</summary>
     public int AloneCount => _alone.Count;
 
     public long AloneBytes
@@ -134,7 +141,32 @@ internal sealed class PageSet
         _upload.Put(id, tw, th, slot.X - 1, slot.Y - 1, padded);
         float fw = tw, fh = th;
         slot.Texture = new SpriteTexture(id, slot.X / fw, slot.Y / fh, (slot.X + slot.W) / fw, (slot.Y + slot.H) / fh);
+        slot.Hurried = false;
+        slot.Freed = false;
         slot.Filled = true;
+    }
+
+    /// <summary>
+    /// Takes back the texture of the first picture of its own not drawn since <paramref name="before"/>,
+    /// leaving its slot empty as if never filled; 0 when there is none. Only while no worker reads for
+    /// this set: one could fill the slot again behind the main thread's back.
+    /// </summary>
+    public uint TakeIdleAlone(long before)
+    {
+        for (int i = 0; i < _alone.Count; i++)
+        {
+            var s = _alone[i];
+            if (!s.Filled || s.Hurried || s.DrawnFrame >= before)
+                continue;
+            _alone.RemoveAt(i);
+            uint id = s.Own;
+            s.Own = 0;
+            s.Texture = default;
+            s.Filled = false;
+            s.Freed = true;
+            return id;
+        }
+        return 0;
     }
 
     /// <summary>Gives every page back to the pool and frees the textures of their own; the set is empty after.</summary>

@@ -14,8 +14,10 @@ namespace Korvanelle.Desktop;
 /// unless pictures have waited <see cref="PageWaitFrames"/> frames for it. A new window scale lays the pictures
 /// out again at the new step and draws each picture's old place, stretched, until its new one is
 /// filled. Every frame's texture work stops at its share of the frame: what is left waits a frame, so
-/// no frame is frozen by a scene's pictures (a scene comes in under a fade from black). Tiled pictures
-/// and masks have textures of their own (<see cref="OwnTextures"/>).
+/// no frame is frozen by a scene's pictures (a scene comes in under a fade from black). A picture on a
+/// texture of its own that goes <see cref="AloneIdleFrames"/> frames undrawn gives it back, one a frame,
+/// and goes up again as if drawn the first time when it is drawn again. Tiled pictures and masks have
+/// textures of their own (<see cref="OwnTextures"/>).
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -50,6 +52,13 @@ internal sealed class SpriteTextures : IDisposable
     /// </summary>
     public const int PageWaitFrames = 20;
 
+    /// <summary>
+    /// How many frames (about 3 s) a picture on a texture of its own may go undrawn before that texture
+    /// is freed. A full-screen effect or frame drawn once would otherwise hold up to 15 MB until its
+    /// scene ends; one drawn again within this (a panel shown and hidden, a blink) keeps its texture.
+    /// </summary>
+    public const int AloneIdleFrames = 180;
+
     // a 4096 page (64 MB) takes software GL 40-60 ms to make, more than a frame has, and is mostly empty:
     // pages stay at 2048, and a picture wider than one (a full-screen background) has a texture of its own
     private const int MaxSide = 2048;
@@ -72,6 +81,7 @@ internal sealed class SpriteTextures : IDisposable
     private bool _createdThisFrame;
     private int _workThisFrame;
     private long _firstBytesThisFrame;
+    private long _frame;
 
     // what reading a baked picture and putting it on its page costs, learnt as pictures go up; weighed
     // by pixels, so a window-wide picture is not judged by the many small ones
@@ -156,6 +166,10 @@ internal sealed class SpriteTextures : IDisposable
         _oneAnyway = !late || _lateFrames > 0;
         _lateFrames = late ? _lateFrames + 1 : 0;
         _pool.EndFrame(_set.Side);
+        _frame++;
+        // no worker reads for these pages then, so none can fill a freed slot behind our back
+        if (_fill == null)
+            FreeTexture(_set.TakeIdleAlone(_frame - AloneIdleFrames));
         int done = 0;
         for (; done < _wanted.Count; done++)
         {
@@ -192,8 +206,16 @@ internal sealed class SpriteTextures : IDisposable
             slot = late[0].Slot;
             first = true;
         }
+        // a picture whose texture was freed for want of drawing goes up as one drawn the first time (once:
+        // a frame that could not make its texture does not get to read it again and again)
+        if (slot.Freed)
+        {
+            slot.Freed = false;
+            first = true;
+        }
         if (slot.Filled)
         {
+            slot.DrawnFrame = _frame;
             texture = slot.Texture;
             return true;
         }
@@ -282,7 +304,7 @@ internal sealed class SpriteTextures : IDisposable
         if (!EnsureTexture(slot))
             return false;
         long put = _clock();
-        _set.Put(slot, px);
+        Put(slot, px);
         long end = _clock();
         // a new page's making is not the picture's cost
         long cost = (end - put) + (put - start) - (_madeAt >= start ? _madeTicks : 0);
@@ -327,6 +349,13 @@ internal sealed class SpriteTextures : IDisposable
         return true;
     }
 
+    // what has just gone up counts as drawn, so a picture the worker put up ahead has its whole idle time
+    private void Put(PageSet.Slot slot, PixelBuffer px)
+    {
+        _set.Put(slot, px);
+        slot.DrawnFrame = _frame;
+    }
+
     private void StartFill(List<(Sprite Sprite, PageSet.Slot Slot)> order)
     {
         _wanted.Clear();
@@ -352,7 +381,7 @@ internal sealed class SpriteTextures : IDisposable
             using (px)
                 if (!slot.Filled)
                 {
-                    _set.Put(slot, px);
+                    Put(slot, px);
                     _workThisFrame++;
                 }
             if (_clock() >= stop)

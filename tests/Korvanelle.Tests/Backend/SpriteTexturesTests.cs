@@ -246,4 +246,147 @@ public class SpriteTexturesTests
         Assert.Equal(1, f.Gpu.AliveOfSize(w + 2, h + 2));
         Assert.True(textures.TryGet(background, out var bg) && textures.TryGet(small[0], out var page) && bg.Id != page.Id);
     }
+
+    // pictures wider than a 2048 page, each on a texture of its own, small enough for the fake to keep their pixels
+    private static List<Sprite> Banners(PictureFixture f, int count)
+        => Enumerable.Range(0, count).Select(i => f.Picture($"banner{i}", 2050, 20)).ToList();
+
+    // asking for it counts as drawing it
+    private static uint DrawnId(SpriteTextures textures, Sprite sprite) => textures.TryGet(sprite, out var t) ? t.Id : 0;
+
+    [Theory]
+    [InlineData(1, true)]
+    // drawn again after AloneIdleFrames - 1 frames without it
+    [InlineData(SpriteTextures.AloneIdleFrames, true)]
+    [InlineData(0, false)]
+    public void A_picture_on_a_texture_of_its_own_keeps_it_while_drawn_and_gives_it_back_after_the_idle_frames(int drawnEvery, bool kept)
+    {
+        var f = NewFixture("textures-idle");
+        var banner = Banners(f, 1)[0];
+        var onPage = f.Picture("p", 100, 100);
+        f.Bake([banner, onPage], 1f);
+        using var textures = f.Textures();
+        textures.Prepare([banner, onPage], 1f);
+        FillAll(f, textures, [banner, onPage]);
+        uint id = DrawnId(textures, banner);
+        long bytes = textures.TexelBytes;
+        int made = f.Gpu.Made;
+
+        int freedAt = 0;
+        for (int i = 1; i <= 3 * SpriteTextures.AloneIdleFrames && freedAt == 0; i++)
+        {
+            Frame(f, textures, drawnEvery > 0 && i % drawnEvery == 0 ? [banner, onPage] : [onPage]);
+            if (!f.Gpu.Alive.ContainsKey(id))
+                freedAt = i;
+        }
+
+        if (kept)
+        {
+            Assert.Equal(0, freedAt);
+            Assert.Equal((made, bytes), (f.Gpu.Made, textures.TexelBytes));
+        }
+        else
+        {
+            Assert.Equal(SpriteTextures.AloneIdleFrames + 1, freedAt);
+            Assert.Equal(bytes - (2052L * 22 * 4), textures.TexelBytes);
+            Assert.Equal(1, textures.PageCount);
+        }
+        // the page picture drawn throughout stays where it was; every texture alive is tracked, and only those
+        Assert.True(textures.TryGet(onPage, out var p) && f.Gpu.Alive.ContainsKey(p.Id));
+        Assert.Equal(f.Gpu.Alive.Count, f.Leaks.LiveCount);
+        Assert.Empty(f.Log.Lines);
+    }
+
+    [Fact]
+    public void Idle_textures_of_their_own_are_freed_one_a_frame()
+    {
+        var f = NewFixture("textures-idle-one");
+        var banners = Banners(f, 3);
+        f.Bake(banners, 1f);
+        using var textures = f.Textures();
+        textures.Prepare(banners, 1f);
+        FillAll(f, textures, banners);
+        Assert.Equal(3, f.Gpu.Alive.Count);
+
+        for (int i = 0; i < SpriteTextures.AloneIdleFrames; i++)
+            Frame(f, textures, []);
+        Assert.Equal(3, f.Gpu.Alive.Count);
+        for (int left = 2; left >= 0; left--)
+        {
+            Frame(f, textures, []);
+            Assert.Equal(left, f.Gpu.Alive.Count);
+        }
+        Assert.Equal((0, 0L), (textures.PageCount, textures.TexelBytes));
+        Assert.Equal(0, f.Leaks.LiveCount);
+    }
+
+    public static TheoryData<string, double, bool> DrawnAgain => new()
+    {
+        { "a frame with room", 0, true },
+        // a picture drawn the first time may still go up in it, where the worker would read one seen before
+        { "a frame with little room left", 20, true },
+        { "a frame past its share (a scene's build)", 30, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DrawnAgain))]
+    public void A_freed_picture_drawn_again_goes_up_again_as_one_drawn_the_first_time(string what, double stepMs, bool inThatFrame)
+    {
+        var f = NewFixture("textures-idle-back");
+        // dear puts: a picture read and put now does not fit what is left of the frame
+        f.Gpu.PutMs = 10;
+        var banners = Banners(f, 2);
+        var (idle, shown) = (banners[0], banners[1]);
+        f.Bake(banners, 1f);
+        using var textures = f.Textures();
+        textures.Prepare(banners, 1f);
+        FillAll(f, textures, banners);
+        uint oldId = DrawnId(textures, idle);
+        var pixels = f.Gpu.Alive[oldId].Pixels!.ToArray();
+        long bytes = textures.TexelBytes;
+        for (int i = 0; i <= SpriteTextures.AloneIdleFrames; i++)
+            Frame(f, textures, [shown]);
+        Assert.False(f.Gpu.Alive.ContainsKey(oldId));
+
+        Frame(f, textures, [shown, idle], stepMs);
+
+        Assert.True(textures.TryGet(idle, out _) == inThatFrame, what);
+        FillAll(f, textures, banners);
+        uint newId = DrawnId(textures, idle);
+        Assert.Equal(pixels, f.Gpu.Alive[newId].Pixels);
+        Assert.Equal(bytes, textures.TexelBytes);
+        Assert.Equal(f.Gpu.Alive.Count, f.Leaks.LiveCount);
+        Assert.Empty(f.Log.Lines);
+    }
+
+    [Fact]
+    public void A_picture_freed_before_a_new_scale_or_scene_is_freed_once_and_goes_up_at_the_new_scale()
+    {
+        var f = NewFixture("textures-idle-rescale");
+        var banners = Banners(f, 2);
+        f.Bake(banners, 1f);
+        f.Bake(banners, 1.5f);
+        var textures = f.Textures();
+        textures.Prepare(banners, 1f);
+        FillAll(f, textures, banners);
+        for (int i = 0; i <= SpriteTextures.AloneIdleFrames; i++)
+            Frame(f, textures, [banners[1]]);
+        Assert.Single(f.Gpu.Alive);
+
+        // the old scale's place of the freed picture is empty: nothing to stretch, it goes up at the new one
+        textures.Rescale(banners, 1.5f);
+        FillAll(f, textures, banners);
+        var (w, h) = ArtCache.PixelSize(banners[0], 1.5f);
+        Assert.Equal(2, f.Gpu.AliveOfSize(w + 2, h + 2));
+        Assert.Equal(2, f.Gpu.Alive.Count);
+
+        for (int i = 0; i <= SpriteTextures.AloneIdleFrames; i++)
+            Frame(f, textures, [banners[1]]);
+        // the recording upload fails a texture freed twice
+        textures.Prepare([], 1.5f);
+        textures.Dispose();
+        Assert.Empty(f.Gpu.Alive);
+        Assert.Equal(0, f.Leaks.LiveCount);
+        Assert.Empty(f.Log.Lines);
+    }
 }

@@ -15,9 +15,12 @@ internal sealed class RecordingTextureUpload : ITextureUpload
         public required int W, H;
         public required bool Repeating;
 
-        /// <summary>Its pixels (kept only for small textures).</summary>
+        /// <summary>Its pixels (kept only for textures no larger than <see cref="KeptPixels"/>).</summary>
         public uint[]? Pixels;
     }
+
+    /// <summary>Textures up to this many texels keep their pixels (pages do not).</summary>
+    public const int KeptPixels = 512 * 512;
 
     private uint _next = 1;
 
@@ -73,7 +76,7 @@ internal sealed class RecordingTextureUpload : ITextureUpload
         if (Refuse)
             return 0;
         Made++;
-        Alive[_next] = new Tex { W = w, H = h, Repeating = repeating, Pixels = (long)w * h <= 256 * 256 ? new uint[w * h] : null };
+        Alive[_next] = new Tex { W = w, H = h, Repeating = repeating, Pixels = (long)w * h <= KeptPixels ? new uint[w * h] : null };
         return _next++;
     }
 }
