@@ -251,6 +251,16 @@ public class SpriteTexturesTests
     private static List<Sprite> Banners(PictureFixture f, int count)
         => Enumerable.Range(0, count).Select(i => f.Picture($"banner{i}", 2050, 20)).ToList();
 
+    // the pictures baked at step 1, laid out as a scene's and all up
+    private static SpriteTextures Filled(PictureFixture f, IReadOnlyList<Sprite> sprites)
+    {
+        f.Bake(sprites, 1f);
+        var textures = f.Textures();
+        textures.Prepare(sprites, 1f);
+        FillAll(f, textures, sprites);
+        return textures;
+    }
+
     // asking for it counts as drawing it
     private static uint DrawnId(SpriteTextures textures, Sprite sprite) => textures.TryGet(sprite, out var t) ? t.Id : 0;
 
@@ -264,10 +274,7 @@ public class SpriteTexturesTests
         var f = NewFixture("textures-idle");
         var banner = Banners(f, 1)[0];
         var onPage = f.Picture("p", 100, 100);
-        f.Bake([banner, onPage], 1f);
-        using var textures = f.Textures();
-        textures.Prepare([banner, onPage], 1f);
-        FillAll(f, textures, [banner, onPage]);
+        using var textures = Filled(f, [banner, onPage]);
         uint id = DrawnId(textures, banner);
         long bytes = textures.TexelBytes;
         int made = f.Gpu.Made;
@@ -302,10 +309,7 @@ public class SpriteTexturesTests
     {
         var f = NewFixture("textures-idle-one");
         var banners = Banners(f, 3);
-        f.Bake(banners, 1f);
-        using var textures = f.Textures();
-        textures.Prepare(banners, 1f);
-        FillAll(f, textures, banners);
+        using var textures = Filled(f, banners);
         Assert.Equal(3, f.Gpu.Alive.Count);
 
         for (int i = 0; i < SpriteTextures.AloneIdleFrames; i++)
@@ -337,10 +341,7 @@ public class SpriteTexturesTests
         f.Gpu.PutMs = 10;
         var banners = Banners(f, 2);
         var (idle, shown) = (banners[0], banners[1]);
-        f.Bake(banners, 1f);
-        using var textures = f.Textures();
-        textures.Prepare(banners, 1f);
-        FillAll(f, textures, banners);
+        using var textures = Filled(f, banners);
         uint oldId = DrawnId(textures, idle);
         var pixels = f.Gpu.Alive[oldId].Pixels!.ToArray();
         long bytes = textures.TexelBytes;
